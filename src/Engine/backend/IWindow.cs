@@ -1,0 +1,17 @@
+namespace Engine;
+
+public interface IWindow
+{
+    int Width { get; }
+    int Height { get; }
+    bool IsFocused { get; }
+
+    /// <summary>The user or the system asked the program to end (window closed, a termination signal).</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>Collects the platform's events since the last call into <paramref name="input"/>.</summary>
+    void PollEvents(InputFrame input);
+
+    /// <summary>Wall seconds since the last call; the loop uses it when no fixed step is set.</summary>
+    float FrameSeconds();
+}

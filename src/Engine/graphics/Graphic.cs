@@ -1,0 +1,82 @@
+// Something drawn on a canvas: a colour, a pointer-ray flag, and a triangle list in local space that
+// the subclass fills when it is marked dirty. The drawer moves the list into window space.
+using System.Numerics;
+
+namespace Engine;
+
+public abstract class Graphic : Component
+{
+    private Color color = Color.White;
+    private bool raycastTarget = true;
+
+    [NotCopied] private readonly MeshData mesh = new();
+    [NotCopied] private bool meshDirty = true;
+    [NotCopied] private int meshVersion;
+    [NotCopied] internal readonly List<Vertex> worldVertices = new();
+    [NotCopied] internal int worldTransformVersion = -1;
+    [NotCopied] internal int worldMeshVersion = -1;
+    [NotCopied] internal float worldAlpha = -1;
+    [NotCopied] internal Rect worldBounds;
+
+    public Color Color
+    {
+        get => color;
+        set { if (color == value) return; color = value; SetVerticesDirty(); }
+    }
+
+    /// <summary>Whether pointer rays stop at this graphic.</summary>
+    public bool RaycastTarget { get => raycastTarget; set => raycastTarget = value; }
+
+    /// <summary>The picture drawn with the triangles, or null for flat colour.</summary>
+    public virtual Texture2D? MainTexture => null;
+
+    /// <summary>The canvas this graphic draws on, or null when it is not under one.</summary>
+    public Canvas? Canvas => GetComponentInParent<Canvas>(includeInactive: true);
+
+    /// <summary>Canvas scale factor: window pixels per reference unit.</summary>
+    public float CanvasScale => Canvas?.ScaleFactor ?? 1f;
+
+    public RectTransform Rect => RectTransform ?? throw new InvalidOperationException($"{this} needs a rectangle transform.");
+
+    public int MeshVersion => meshVersion;
+
+    /// <summary>Asks for the triangle list to be filled again before the next draw.</summary>
+    public void SetVerticesDirty() => meshDirty = true;
+
+    /// <summary>Asks the layouts above this graphic to measure again.</summary>
+    public void SetLayoutDirty()
+    {
+        if (RectTransform is { } rt) LayoutSystem.MarkForRebuild(rt);
+    }
+
+    public void SetAllDirty() { SetVerticesDirty(); SetLayoutDirty(); }
+
+    /// <summary>Fills <paramref name="m"/> with triangles in local space (the rectangle's own space).</summary>
+    protected abstract void OnPopulateMesh(MeshData m);
+
+    /// <summary>The current triangle list, filled first if dirty.</summary>
+    public MeshData GetMesh()
+    {
+        if (meshDirty)
+        {
+            meshDirty = false;
+            mesh.Clear();
+            OnPopulateMesh(mesh);
+            meshVersion++;
+        }
+        return mesh;
+    }
+
+    /// <summary>Whether a screen point hits this graphic; shapes refine the rectangle test.</summary>
+    public virtual bool Raycast(Vector2 screenPoint)
+    {
+        var rt = RectTransform;
+        return rt is not null && rt.ContainsScreenPoint(screenPoint);
+    }
+
+    protected override void OnEnable() => SetAllDirty();
+    protected override void OnDisable() => SetLayoutDirty();
+    protected internal override void OnRectTransformDimensionsChange() => SetVerticesDirty();
+
+    protected static Color32 Tint(Color c) => c;
+}

@@ -1,0 +1,58 @@
+namespace Engine;
+
+/// <summary>Sound without a device: a voice plays for its clip's length on the game clock.</summary>
+public sealed class HeadlessAudio : IAudioDevice
+{
+    private sealed class Voice
+    {
+        public required AudioClip Clip;
+        public double StartedAt;
+        public bool Loop;
+        public float Volume;
+    }
+
+    private readonly Dictionary<int, Voice> voices = new();
+    private int nextId = 1;
+
+    public bool IsReal => false;
+
+    /// <summary>Every clip played, in order (for tests that listen).</summary>
+    public List<string> Played { get; } = new();
+
+    public int Play(AudioClip clip, float volume, bool loop, float startSeconds)
+    {
+        int id = nextId++;
+        voices[id] = new Voice { Clip = clip, StartedAt = Time.ElapsedPrecise - startSeconds, Loop = loop, Volume = volume };
+        Played.Add(clip.Name);
+        return id;
+    }
+
+    public void Stop(int voice) => voices.Remove(voice);
+
+    public void StopAll() => voices.Clear();
+
+    public bool IsPlaying(int voice)
+    {
+        if (!voices.TryGetValue(voice, out var v)) return false;
+        if (v.Loop) return true;
+        if (Time.ElapsedPrecise - v.StartedAt < v.Clip.Length) return true;
+        voices.Remove(voice);
+        return false;
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (voices.TryGetValue(voice, out var v)) v.Volume = volume;
+    }
+
+    public float Position(int voice)
+    {
+        if (!voices.TryGetValue(voice, out var v)) return 0;
+        double t = Time.ElapsedPrecise - v.StartedAt;
+        double len = v.Clip.Length;
+        if (len <= 0) return 0;
+        return (float)(v.Loop ? t % len : Math.Min(t, len));
+    }
+
+    public void Update() { }
+}

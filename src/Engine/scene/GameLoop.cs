@@ -1,0 +1,114 @@
+// The frame loop. One frame:
+//   1. platform events (size, focus as pause/resume, close)   2. pointer and key routing
+//   3. Start, then Update in creation order                    4. routines
+//   5. layout of dirty rectangles, size notifications          6. drawing
+//   7. end-of-frame routines, then removals
+namespace Engine;
+
+public sealed class GameLoop
+{
+    private readonly InputFrame input = new();
+    private bool focused = true;
+    private bool quitRequested;
+    private bool ended;
+
+    public IBackend Backend { get; }
+    public Scene Scene { get; }
+
+    /// <summary>When set, every frame advances game time by exactly this many seconds.</summary>
+    public float? FixedStep { get; set; }
+
+    /// <summary>Background colour behind every canvas.</summary>
+    public Color ClearColor { get; set; } = new(0.08f, 0.09f, 0.12f, 1);
+
+    public bool IsRunning => !ended;
+
+    /// <summary>The loop the game runs in; set by the constructor.</summary>
+    public static GameLoop? Current { get; private set; }
+
+    public GameLoop(IBackend backend, Scene? scene = null)
+    {
+        Backend = backend;
+        Scene = scene ?? Scene.Active;
+        Current = this;
+        Audio.Device = backend.Audio;
+        Input.Frame = input;
+        Screen.SetSize(backend.Window.Width, backend.Window.Height);
+    }
+
+    /// <summary>Asks the loop to end after the current frame (the game's quit).</summary>
+    public void Quit() => quitRequested = true;
+
+    /// <summary>Runs frames until the window closes or the game quits, then ends in order.</summary>
+    public void Run()
+    {
+        while (!ended)
+        {
+            float dt = Backend.Window.FrameSeconds();
+            Step(FixedStep ?? Math.Clamp(dt, 0f, 0.1f));
+            if (quitRequested || Backend.Window.CloseRequested) End();
+        }
+    }
+
+    /// <summary>Runs one frame covering <paramref name="dt"/> seconds (or the fixed step, when set).</summary>
+    public void Step(float? dt = null)
+    {
+        if (ended) return;
+        Input.Frame = input;
+        Audio.Device = Backend.Audio;
+        Time.Advance(FixedStep ?? dt ?? 1f / 60f);
+
+        // 1. platform
+        input.BeginFrame();
+        Backend.Window.PollEvents(input);
+        Screen.SetSize(Backend.Window.Width, Backend.Window.Height);
+        if (Backend.Window.IsFocused != focused)
+        {
+            focused = Backend.Window.IsFocused;
+            Scene.BroadcastPause(!focused);
+        }
+
+        // 2. input
+        PointerRouter.Process(Scene, input);
+
+        // 3. components
+        Scene.RunStarts();
+        Scene.RunUpdates();
+        Scene.RunStarts();
+
+        // 4. routines
+        Scene.Routines.Resume(endOfFrame: false);
+
+        // 5. layout
+        LayoutSystem.Update(Scene);
+
+        // 6. drawing
+        Backend.Audio.Update();
+        var r = Backend.Renderer;
+        r.BeginFrame(ClearColor);
+        SceneDrawer.Draw(Scene, r);
+        r.EndFrame();
+
+        // 7. end of frame
+        Scene.Routines.Resume(endOfFrame: true);
+        Scene.ProcessDestroys();
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>
+    public void RunFor(float seconds, float step = 1f / 60f)
+    {
+        double until = Time.ElapsedPrecise + seconds - 1e-7;
+        while (Time.ElapsedPrecise < until && !ended) Step(step);
+    }
+
+    /// <summary>The orderly end: pause notification, then every object destroyed, then the backend closed.</summary>
+    public void End()
+    {
+        if (ended) return;
+        ended = true;
+        Scene.BroadcastPause(true);
+        foreach (var root in Scene.Roots.ToArray()) Scene.DestroyNow(root);
+        Backend.Dispose();
+        if (Current == this) Current = null;
+    }
+}
