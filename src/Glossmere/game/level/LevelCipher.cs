@@ -18,7 +18,8 @@ public static class LevelCipher
         int n = v.Length;
         int m = (int)v[n - 1];
         int max = 4 * (n - 1);
-        if (m < max - 3 || m > max) throw new FormatException("Enciphered value has a bad length word.");
+        // A one-word value leaves room for lengths down to -3; a negative length is as bad as an oversized one.
+        if (m < Math.Max(0, max - 3) || m > max) throw new FormatException("Enciphered value has a bad length word.");
         var bytes = new byte[m];
         for (int i = 0; i < m; i++) bytes[i] = (byte)(v[i >> 2] >> ((i & 3) << 3));
         return Encoding.UTF8.GetString(bytes);
