@@ -147,9 +147,10 @@ public sealed class AudioSource : Component
     {
         if (startAt < 0) return;
         double now = global::Engine.Time.ElapsedPrecise;
-        if (now < startAt) return;
+        // The same tolerance as routine waits, so a sound and a routine delayed alike start on the same frame.
+        if (now + 1e-7 < startAt) return;
         // Start as far in as the frame overshot the due time, so the clip ends when it would have.
-        float late = (float)(now - startAt);
+        float late = (float)Math.Max(0, now - startAt);
         startAt = -1;
         float length = clip?.Length ?? 0;
         float at = startPosition + late;

@@ -33,7 +33,6 @@ internal static class SettingsJson
             if (ctor is not null) info.CreateObject = () => ctor.Invoke(null);
         }
 
-        var taken = new HashSet<string>(info.Properties.Select(p => p.Name), StringComparer.OrdinalIgnoreCase);
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -41,7 +40,13 @@ internal static class SettingsJson
                 if (f.IsInitOnly || f.IsDefined(typeof(CompilerGeneratedAttribute)) || f.IsDefined(typeof(NonSerializedAttribute))
                     || f.IsDefined(typeof(JsonIgnoreAttribute)) || f.IsDefined(typeof(NotCopiedAttribute))) continue;
                 if (typeof(Delegate).IsAssignableFrom(f.FieldType) || f.FieldType.IsPointer || f.FieldType.IsByRefLike) continue;
-                if (!taken.Add(f.Name)) continue;
+                // A settable member of the same name wins; a read-only property over this field gives way to it.
+                var same = info.Properties.FirstOrDefault(p => string.Equals(p.Name, f.Name, StringComparison.OrdinalIgnoreCase));
+                if (same is not null)
+                {
+                    if (same.Set is not null) continue;
+                    info.Properties.Remove(same);
+                }
                 var p = info.CreateJsonPropertyInfo(f.FieldType, f.Name);
                 p.Get = f.GetValue;
                 p.Set = f.SetValue;
