@@ -123,7 +123,11 @@ public static class Storage
         // The XDG rules: an unset, empty or relative XDG_DATA_HOME means the default.
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "glossmere");
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        // Not verified: a home that does not exist yet must not turn into a path relative to the working folder.
+        string? home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
         return Path.Combine(home, ".local", "share", "glossmere");
     }
 }
