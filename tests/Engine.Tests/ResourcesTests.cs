@@ -105,12 +105,17 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
-    public void A_picture_that_does_not_decode_is_null_with_one_error()
+    public void Content_that_does_not_decode_is_null_with_one_error_each()
     {
         Put("pictures/broken.png", "this is not a picture");
+        Put("sounds/broken.wav", "this is not a sound");
 
         Assert.Null(Resources.LoadTexture("pictures/broken"));
-        Assert.Contains("pictures/broken", Assert.Single(log.Errors));
+        Assert.Null(Resources.LoadAudioClip("sounds/broken"));
+
+        Assert.Collection(log.Errors,
+            e => Assert.Contains("pictures/broken", e),
+            e => Assert.Contains("sounds/broken", e));
     }
 
     [Fact]
@@ -144,7 +149,7 @@ public sealed class ResourcesTests : IDisposable
     private sealed class DemoSettings
     {
         public int Cost = 10;
-        public Placement Place;
+        public Placement Place = Placement.Top;
         public List<Row> Rows = new();
         private string appKey = "none";
         internal int retries = 1;

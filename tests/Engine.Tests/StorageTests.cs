@@ -100,9 +100,9 @@ public sealed class StorageTests : IDisposable
     }
 
     [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_write_into_a_read_only_folder_fails_and_keeps_the_old_content()
     {
-        Skip.If(OperatingSystem.IsWindows());
         Storage.WriteAllText("save.json", "old");
         File.SetUnixFileMode(folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         bool stillWritable;

@@ -98,9 +98,10 @@ public static class Resources
         if (file is null) return null;
         byte[]? bytes = ReadBytes(path, file);
         if (bytes is null) return null;
-        string name = Path.GetFileNameWithoutExtension(file);
-        var clip = file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? OggFile.Read(bytes, name) : WavFile.Read(bytes, name);
+        // Errors name the resource path; the clip itself is known by its file name, as sound tables list it.
+        var clip = file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? OggFile.Read(bytes, path) : WavFile.Read(bytes, path);
         if (clip is null) return null;
+        clip.Name = Path.GetFileNameWithoutExtension(file);
         lock (gate) return clips.TryAdd(path, clip) ? clip : clips[path];
     }
 
