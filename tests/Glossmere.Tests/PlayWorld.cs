@@ -12,7 +12,9 @@ public sealed class PlayWorld : IDisposable
 {
     private readonly string root;
     private readonly Func<List<PackInfo>> packs;
-    private readonly Action<PlayManager>? configure;
+
+    /// <summary>Designer values applied to the controller at every start.</summary>
+    public Action<PlayManager>? Configure { get; set; }
 
     public string ContentDir { get; }
     public string DataDir { get; }
@@ -33,7 +35,7 @@ public sealed class PlayWorld : IDisposable
     public PlayWorld(Func<List<PackInfo>> packs, Action<PlayManager>? configure = null, string extraWords = "", bool start = true)
     {
         this.packs = packs;
-        this.configure = configure;
+        Configure = configure;
         root = Path.Combine(Path.GetTempPath(), "glossmere-play-" + Guid.NewGuid().ToString("N"));
         ContentDir = Path.Combine(root, "content");
         DataDir = Path.Combine(root, "data");
@@ -96,7 +98,7 @@ public sealed class PlayWorld : IDisposable
             p.wordDataFile = "words";
             p.levelFileKey = LevelFiles.Key;
             p.packInfos = packs();
-            configure?.Invoke(p);
+            Configure?.Invoke(p);
         });
     }
 

@@ -84,8 +84,12 @@ public partial class PlayManager
             levelSaveDatas[id] = record;
         }
 
+        // Ids that match no level of the catalog leave the saved number as it was rather than wiping it.
         if (version != SaveVersion && completed.Count > 0)
-            LastCompletedLevelNumber = FindLastCompletedLevelNO(completed);
+        {
+            int found = FindLastCompletedLevelNO(completed);
+            if (found > 0) LastCompletedLevelNumber = found;
+        }
     }
 
     /// <summary>The highest game level number among the given ids, or 0.</summary>
