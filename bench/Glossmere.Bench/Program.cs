@@ -1,10 +1,9 @@
+using BenchmarkDotNet.Running;
+
 namespace Glossmere.Bench;
 
+/// <summary>Every benchmark class of this assembly; pick with --filter, e.g. --filter *LevelParse*.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        _ = args;
-        return 0;
-    }
+    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 }

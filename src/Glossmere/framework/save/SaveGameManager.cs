@@ -60,18 +60,20 @@ public class SaveGameManager : SingleComponent<SaveGameManager>
             return true;
         }
         // An unreadable file is kept aside for the player, and play goes on from defaults.
-        string kept = SetAside(path);
-        Log.Error($"[SaveGameManager] The save file is not readable JSON; kept as {kept}, starting from defaults.");
+        string? kept = SetAside(path);
+        Log.Error(kept is null
+            ? "[SaveGameManager] The save file is not readable JSON and could not be set aside; starting from defaults."
+            : $"[SaveGameManager] The save file is not readable JSON; kept as {kept}, starting from defaults.");
         json = JsonReader.Parse("{}");
         return true;
     }
 
-    /// <summary>Renames an unreadable file to name.corrupt-(UTC time) so the next write cannot replace it. Returns the new path.</summary>
-    internal static string SetAside(string path)
+    /// <summary>Renames an unreadable file to name.corrupt-(UTC time) so the next write cannot replace it. The new path, or null when the rename failed.</summary>
+    internal static string? SetAside(string path)
     {
         string stamp = Clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string target = path + ".corrupt-" + stamp;
         for (int n = 2; Storage.Exists(target); n++) target = path + ".corrupt-" + stamp + "-" + n;
-        return Storage.Move(path, target) ? target : path;
+        return Storage.Move(path, target) ? target : null;
     }
 }

@@ -107,6 +107,7 @@ public class LevelInfo
     /// <summary>Fills the level from the text of a level file. Fails with <see cref="LevelFileException"/>.</summary>
     internal void ParseContents(string text)
     {
+        isLoaded = true;
         JsonNode json;
         string newLetters;
         var newWords = new List<WordInfo>();

@@ -72,7 +72,7 @@ public partial class PlayManager
         var level = CurrentActiveLevel;
         if (level is null || string.IsNullOrEmpty(word)) return;
         string sound;
-        switch (JudgeWord(level, word, out var info))
+        switch (JudgeWord(level, allWords, word, out var info))
         {
             case WordOutcome.AlreadyFound:
                 choosedLetters?.SetAlreadyFound();
@@ -100,7 +100,7 @@ public partial class PlayManager
     }
 
     /// <summary>Which of the four outcomes a chosen word has; changes nothing.</summary>
-    internal WordOutcome JudgeWord(PlayingLevel level, string word, out WordInfo? info)
+    internal static WordOutcome JudgeWord(PlayingLevel level, HashSet<string>? allWords, string word, out WordInfo? info)
     {
         info = level.levelData.GetLevelWordInfo(word);
         if (level.levelSaveData.foundWords.Contains(word)) return WordOutcome.AlreadyFound;

@@ -77,7 +77,7 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
             letterBoxWheel.OnSelectedLettersUpdated += OnChoosedLettersUpdated;
         }
 
-        CreateLevelDatas();
+        CreateLevelDatas(packInfos, levelFileKey);
 
         if (!LoadSavedData())
         {
@@ -99,7 +99,8 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
         loadExtraWordsWorker = null;
     }
 
-    private void CreateLevelDatas()
+    /// <summary>Gives every chapter its levels with their paths and three numberings; reads no level file.</summary>
+    internal static void CreateLevelDatas(List<PackInfo> packInfos, string levelFileKey)
     {
         int gameCounter = 1;
         for (int p = 0; p < packInfos.Count; p++)

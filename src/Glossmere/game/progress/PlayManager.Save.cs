@@ -48,8 +48,8 @@ public partial class PlayManager
         if (text is null || !JsonReader.TryParse(text, out var json) || !json.IsObject)
         {
             // Kept aside rather than deleted, and the registry's file is read instead.
-            string kept = SaveGameManager.SetAside(path);
-            Log.Error($"[PlayManager] The older save file {path} is not readable JSON; kept as {kept}.");
+            string? kept = SaveGameManager.SetAside(path);
+            Log.Error($"[PlayManager] The older save file {path} is not readable JSON; " + (kept is null ? "it stays where it is." : $"kept as {kept}."));
             return false;
         }
         ParseSavedData(json);
