@@ -119,4 +119,17 @@ public sealed class WordFlowTests : IDisposable
         Assert.Equal(1, w.Menus.NewLevelStartedCount);
         Assert.Equal(saved, Utils.ConvertToJsonString(w.Play.SaveGameInfo(), false));
     }
+
+    [Fact]
+    public void Without_an_extra_word_list_only_board_words_count()
+    {
+        w.Dispose();
+        w = new PlayWorld(() => PlayWorld.Catalog(("P", new[] { ("C", 1, 0) })), p => p.wordDataFile = "nowhere/words");
+        w.WriteLevel("P", "C", 1, LevelFiles.List("1", "TEA", "tea"));
+        Assert.Contains(w.World.Messages(LogType.Error), m => m.StartsWith("[PlayManager]") && m.Contains("nowhere/words"));
+        w.World.Step(3);
+        w.Play.BeginLevel(1);
+        w.Choose("oat", "tea");
+        Assert.Equal(new[] { "word-invalid", "word-correct" }, w.Sounds.Played);
+    }
 }

@@ -40,11 +40,24 @@ public static class LevelCipher
         return Convert.ToBase64String(outBytes);
     }
 
+    // Every value of every level uses the same key; its words are worked out once.
+    private static KeyValuePair<string, uint[]>? lastKey;
+
     /// <summary>The key's UTF-8 bytes, cut or zero-filled to 16, as four little-endian words.</summary>
     internal static uint[] KeyWords(string key)
     {
+        key ??= "";
+        var cached = lastKey;
+        if (cached is { } hit && hit.Key == key) return hit.Value;
+        var words = MakeKeyWords(key);
+        lastKey = new KeyValuePair<string, uint[]>(key, words);
+        return words;
+    }
+
+    private static uint[] MakeKeyWords(string key)
+    {
         var k = new byte[16];
-        var raw = Encoding.UTF8.GetBytes(key ?? "");
+        var raw = Encoding.UTF8.GetBytes(key);
         Array.Copy(raw, k, Math.Min(16, raw.Length));
         return ToWords(k);
     }
