@@ -63,8 +63,7 @@ internal static class ShapeMesh
             var ci = new Vector2(cx + sx * innerInset, cy + sy * innerInset);
             for (int k = 0; k <= n; k++)
             {
-                float a = (startDegrees - (n == 0 ? 45 : 90f * k / n)) * (MathF.PI / 180f);
-                var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                var dir = Unit(startDegrees - (n == 0 ? 45 : 90f * k / n));
                 outer.Add(co + dir * radius);
                 inner.Add(ci + dir * innerRadius);
             }
@@ -101,17 +100,38 @@ internal static class ShapeMesh
         Strip(m, hole, holeEdge, 0, 1, fill);
     }
 
+    // A multiple of four, so the outline reaches the top, bottom and sides of its rectangle.
     private static int EllipseSegments(float rx, float ry, float pixelsPerUnit) =>
-        Math.Max(12, SegmentsFor(MathF.PI * 2, MathF.Max(rx, ry) * pixelsPerUnit));
+        (Math.Max(12, SegmentsFor(MathF.PI * 2, MathF.Max(rx, ry) * pixelsPerUnit)) + 3) / 4 * 4;
 
     private static void EllipseLoop(List<Vector2> into, Vector2 c, float rx, float ry, int n)
     {
         rx = MathF.Max(rx, 0); ry = MathF.Max(ry, 0);
         for (int k = 0; k < n; k++)
         {
-            float a = MathF.PI / 2 - MathF.PI * 2 * k / n;
-            into.Add(new Vector2(c.X + rx * MathF.Cos(a), c.Y + ry * MathF.Sin(a)));
+            var d = Unit(90f - 360f * k / n);
+            into.Add(new Vector2(c.X + rx * d.X, c.Y + ry * d.Y));
         }
+    }
+
+    // Exact at quarter turns: cos(90°) in floats is not 0, and the slip would tilt edges that must
+    // stay straight, leaving slivers of the wrong winding where outlines meet.
+    private static Vector2 Unit(float degrees)
+    {
+        float q = degrees / 90f;
+        if (q == MathF.Round(q))
+        {
+            int quarter = (((int)q % 4) + 4) % 4;
+            return quarter switch
+            {
+                0 => new Vector2(1, 0),
+                1 => new Vector2(0, 1),
+                2 => new Vector2(-1, 0),
+                _ => new Vector2(0, -1),
+            };
+        }
+        float a = degrees * (MathF.PI / 180f);
+        return new Vector2(MathF.Cos(a), MathF.Sin(a));
     }
 
     // The solid inside as a fan from the centre, then the fade out to the outline.
