@@ -74,10 +74,19 @@ public class FontTests
         var g = atlas.Get(Lato, first, 30);
         var pixels = Alpha(atlas.Texture, g);
         var texture = atlas.Texture;
-
-        for (char c = 'B'; c <= 'Z'; c++) atlas.Get(Lato, Lato.GetGlyph(c).Index, 30);
+        var retired = new List<Texture2D>();
+        void OnRetired(Texture2D t) => retired.Add(t);
+        GlyphAtlas.TextureRetired += OnRetired;
+        try
+        {
+            for (char c = 'B'; c <= 'Z'; c++) atlas.Get(Lato, Lato.GetGlyph(c).Index, 30);
+        }
+        finally { GlyphAtlas.TextureRetired -= OnRetired; }
         Assert.True(atlas.Generation > 0);
         Assert.NotSame(texture, atlas.Texture);
+        Assert.Equal(atlas.Generation, retired.Count);
+        Assert.Same(texture, retired[0]);
+        Assert.DoesNotContain(atlas.Texture, retired);
         Assert.True(atlas.Texture.Width > 64);
         Assert.Equal(26, atlas.GlyphCount);
 

@@ -440,9 +440,36 @@ public class TextTests
         w.Step();
         Assert.True(first.MeshVersion > meshes);
         Assert.Same(font.Atlas.Texture, first.MainTexture);
-        var v = first.GetMesh().Vertices;
-        for (int q = 0; q < 5; q++)
-            Assert.True(InkIn(font.Atlas.Texture, Vector2.Min(v[q * 6].UV, v[q * 6 + 2].UV), Vector2.Max(v[q * 6].UV, v[q * 6 + 2].UV)) > 0);
-        Assert.Equal(26 * 6, filler.GetMesh().Vertices.Count);
+        // Both texts, the one that filled the atlas included, point at where their glyphs are now.
+        AssertQuadsMatchAtlas(first, font, 40);
+        AssertQuadsMatchAtlas(filler, font, 120);
+    }
+
+    private static void AssertQuadsMatchAtlas(Text t, Font font, int pixels)
+    {
+        var v = t.GetMesh().Vertices;
+        foreach (var c in t.Characters.Where(c => c.IsVisible))
+        {
+            var uv = font.Atlas.Get(font, c.Glyph, pixels).UV;
+            Assert.Equal(new Vector2(uv.XMin, uv.YMax), v[c.QuadIndex * 6].UV);
+            Assert.Equal(new Vector2(uv.XMax, uv.YMin), v[c.QuadIndex * 6 + 2].UV);
+        }
+    }
+
+    [Fact]
+    public void A_copied_text_lays_out_on_its_own()
+    {
+        using var w = new TestWorld();
+        var template = MakeText(w, "<b>template</b>");
+        template.Alignment = TextAnchor.MiddleCenter;
+        w.Step();
+        var copy = SceneObject.Instantiate(template, template.Transform.Parent);
+        copy.Content = "copy";
+        w.Step();
+        Assert.Equal("template", Shown(template));
+        Assert.Equal("copy", Shown(copy));
+        Assert.Equal(TextAnchor.MiddleCenter, copy.Alignment);
+        Assert.Equal(8 * 6, template.GetMesh().Vertices.Count);
+        Assert.Equal(4 * 6, copy.GetMesh().Vertices.Count);
     }
 }

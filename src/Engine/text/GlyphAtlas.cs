@@ -38,6 +38,12 @@ public sealed class GlyphAtlas
     /// <summary>The current texture: white, with coverage in alpha.</summary>
     public Texture2D Texture { get; private set; }
 
+    /// <summary>
+    /// Raised with the texture an atlas has just stopped using, so a renderer can free its copy. The
+    /// old texture may still be in this frame's batches: free it after the frame is drawn.
+    /// </summary>
+    public static event Action<Texture2D>? TextureRetired;
+
     /// <summary>Moves on whenever Texture is replaced (grown or started over).</summary>
     public int Generation { get; private set; }
 
@@ -159,16 +165,22 @@ public sealed class GlyphAtlas
             var uv = Rect.MinMax(g.UV.XMin * sx, 1f - (1f - g.UV.YMin) * sy, g.UV.XMax * sx, 1f - (1f - g.UV.YMax) * sy);
             glyphs[key] = new AtlasGlyph(g.Left, g.Top, g.Right, g.Bottom, uv);
         }
-        Texture = grown;
-        Generation++;
+        Replace(grown);
     }
 
     private void StartOver()
     {
         glyphs.Clear();
-        Texture = NewTexture(Texture.Width);
+        Replace(NewTexture(Texture.Width));
         ResetPacking();
+    }
+
+    private void Replace(Texture2D next)
+    {
+        var old = Texture;
+        Texture = next;
         Generation++;
+        TextureRetired?.Invoke(old);
     }
 
     private void ResetPacking()

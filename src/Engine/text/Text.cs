@@ -151,7 +151,8 @@ public class Text : Graphic, ILayoutElement
                 var c = chars[k];
                 if (!c.IsVisible) continue;
                 var color = c.HasColor ? new Color32(c.Color.R, c.Color.G, c.Color.B, (byte)(c.Color.A * tint.A / 255)) : tint;
-                int pixels = (int)MathF.Round(c.Size * scale);
+                // Sizes far past any atlas are left out there anyway; the clamp only keeps the cast sane.
+                int pixels = (int)MathF.Round(MathF.Min(c.Size * scale, 1 << 16));
                 int boldPixels = c.FakeBold ? Math.Max(1, (int)MathF.Round(c.Size * TextLayout.FakeBoldShare * scale)) : 0;
                 var g = atlas.Get(c.Face, c.Glyph, pixels, boldPixels);
                 float px = x0 + c.X;
