@@ -121,28 +121,33 @@ public class Image : Graphic
         var r = rt.Rect;
         var p = rt.ScreenToLocal(screenPoint);
         if (texture is not null) return PictureRect(r).Contains(p);
+        return shape switch
+        {
+            ImageShape.RoundedRectangle => InRoundedRect(p, r, cornerRadius),
+            ImageShape.Circle => InEllipse(p, r.Center, r.Width * 0.5f, r.Height * 0.5f),
+            ImageShape.Ring => InRing(p, r, ringThickness),
+            _ => r.Contains(p),
+        };
+    }
+
+    private static bool InRoundedRect(Vector2 p, Rect r, float radius)
+    {
+        if (!r.Contains(p)) return false;
         var c = r.Center;
         float rx = r.Width * 0.5f, ry = r.Height * 0.5f;
-        switch (shape)
-        {
-            case ImageShape.RoundedRectangle:
-            {
-                if (!r.Contains(p)) return false;
-                float radius = Math.Clamp(cornerRadius, 0, MathF.Min(rx, ry));
-                float qx = MathF.Max(MathF.Abs(p.X - c.X) - (rx - radius), 0);
-                float qy = MathF.Max(MathF.Abs(p.Y - c.Y) - (ry - radius), 0);
-                return qx * qx + qy * qy <= radius * radius;
-            }
-            case ImageShape.Circle:
-                return InEllipse(p, c, rx, ry);
-            case ImageShape.Ring:
-            {
-                float t = Math.Clamp(ringThickness, 0, MathF.Min(rx, ry));
-                return t > 0 && InEllipse(p, c, rx, ry) && !(rx - t > 0 && ry - t > 0 && InEllipse(p, c, rx - t, ry - t));
-            }
-            default:
-                return r.Contains(p);
-        }
+        radius = Math.Clamp(radius, 0, MathF.Min(rx, ry));
+        float qx = MathF.Max(MathF.Abs(p.X - c.X) - (rx - radius), 0);
+        float qy = MathF.Max(MathF.Abs(p.Y - c.Y) - (ry - radius), 0);
+        return qx * qx + qy * qy <= radius * radius;
+    }
+
+    private static bool InRing(Vector2 p, Rect r, float thickness)
+    {
+        var c = r.Center;
+        float rx = r.Width * 0.5f, ry = r.Height * 0.5f;
+        float t = Math.Clamp(thickness, 0, MathF.Min(rx, ry));
+        bool inHole = rx - t > 0 && ry - t > 0 && InEllipse(p, c, rx - t, ry - t);
+        return t > 0 && InEllipse(p, c, rx, ry) && !inHole;
     }
 
     private static bool InEllipse(Vector2 p, Vector2 c, float rx, float ry)
