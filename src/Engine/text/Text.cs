@@ -61,7 +61,7 @@ public class Text : Graphic, ILayoutElement
     public Font? ResolvedFont => font ?? Font.Default;
 
     /// <summary>How many times a layout was computed; a text left alone keeps this still.</summary>
-    public int LayoutCount { get; private set; }
+    [field: NotCopied] public int LayoutCount { get; private set; }
 
     /// <summary>Characters with a glyph quad (spaces and line breaks have none).</summary>
     public int VisibleCharacterCount => CurrentLayout()?.VisibleCount ?? 0;
