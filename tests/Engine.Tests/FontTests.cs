@@ -2,7 +2,7 @@ namespace Engine.Tests;
 
 public class FontTests
 {
-    private static readonly Font Lato = TestFonts.Regular();
+    private static readonly Font Face = TestFonts.Regular();
 
     private static byte[] Alpha(Texture2D tex, AtlasGlyph g)
     {
@@ -25,25 +25,25 @@ public class FontTests
     [Fact]
     public void Kerning_pulls_pairs_together()
     {
-        Assert.True(Lato.Kerning('A', 'V', 40) < 0);
+        Assert.True(Face.Kerning('A', 'V', 40) < 0);
         using var w = new TestWorld();
         var o = SceneObject.CreateUI("t", w.Canvas());
         var t = o.AddComponent<Text>();
-        t.Font = Lato;
+        t.Font = Face;
         t.Content = "AV";
-        Assert.Equal(Lato.Advance('A', 40) + Lato.Advance('V', 40) + Lato.Kerning('A', 'V', 40), t.PreferredWidth, 3);
+        Assert.Equal(Face.Advance('A', 40) + Face.Advance('V', 40) + Face.Kerning('A', 'V', 40), t.PreferredWidth, 3);
     }
 
     [Fact]
     public void A_glyph_is_rasterised_once_as_white_with_coverage_in_alpha()
     {
         var atlas = new GlyphAtlas();
-        int glyph = Lato.GetGlyph('O').Index;
+        int glyph = Face.GetGlyph('O').Index;
         int version = atlas.Texture.Version;
-        var g = atlas.Get(Lato, glyph, 40);
+        var g = atlas.Get(Face, glyph, 40);
         Assert.True(atlas.Texture.Version > version);
         version = atlas.Texture.Version;
-        Assert.Equal(g.UV, atlas.Get(Lato, glyph, 40).UV);
+        Assert.Equal(g.UV, atlas.Get(Face, glyph, 40).UV);
         Assert.Equal(version, atlas.Texture.Version);
 
         var alpha = Alpha(atlas.Texture, g);
@@ -58,10 +58,10 @@ public class FontTests
         // The O's hole is clear inside.
         Assert.Equal(0, alpha[(h / 2) * w + w / 2]);
 
-        var bigger = atlas.Get(Lato, glyph, 80);
+        var bigger = atlas.Get(Face, glyph, 80);
         Assert.InRange((bigger.Bottom - bigger.Top - 2) / (float)(h - 2), 1.9f, 2.1f);
 
-        var bold = atlas.Get(Lato, glyph, 40, boldPixels: 2);
+        var bold = atlas.Get(Face, glyph, 40, boldPixels: 2);
         Assert.Equal(w + 2, bold.Right - bold.Left);
         Assert.True(Alpha(atlas.Texture, bold).Count(a => a > 128) > alpha.Count(a => a > 128));
     }
@@ -70,8 +70,8 @@ public class FontTests
     public void A_full_atlas_grows_and_keeps_its_glyphs()
     {
         var atlas = new GlyphAtlas(initialSize: 64, maxSize: 512);
-        int first = Lato.GetGlyph('A').Index;
-        var g = atlas.Get(Lato, first, 30);
+        int first = Face.GetGlyph('A').Index;
+        var g = atlas.Get(Face, first, 30);
         var pixels = Alpha(atlas.Texture, g);
         var texture = atlas.Texture;
         var retired = new List<Texture2D>();
@@ -79,7 +79,7 @@ public class FontTests
         GlyphAtlas.TextureRetired += OnRetired;
         try
         {
-            for (char c = 'B'; c <= 'Z'; c++) atlas.Get(Lato, Lato.GetGlyph(c).Index, 30);
+            for (char c = 'B'; c <= 'Z'; c++) atlas.Get(Face, Face.GetGlyph(c).Index, 30);
         }
         finally { GlyphAtlas.TextureRetired -= OnRetired; }
         Assert.True(atlas.Generation > 0);
@@ -90,7 +90,7 @@ public class FontTests
         Assert.True(atlas.Texture.Width > 64);
         Assert.Equal(26, atlas.GlyphCount);
 
-        var moved = atlas.Get(Lato, first, 30);
+        var moved = atlas.Get(Face, first, 30);
         Assert.Equal(pixels, Alpha(atlas.Texture, moved));
         Assert.Equal((g.Left, g.Top, g.Right, g.Bottom), (moved.Left, moved.Top, moved.Right, moved.Bottom));
     }
@@ -102,7 +102,7 @@ public class FontTests
         var seen = new HashSet<Texture2D>();
         for (char c = 'A'; c <= 'Z'; c++)
         {
-            var g = atlas.Get(Lato, Lato.GetGlyph(c).Index, 30);
+            var g = atlas.Get(Face, Face.GetGlyph(c).Index, 30);
             seen.Add(atlas.Texture);
             Assert.Contains(Alpha(atlas.Texture, g), a => a > 0);
         }
@@ -116,7 +116,7 @@ public class FontTests
     public void A_glyph_too_large_for_the_atlas_is_left_out()
     {
         var atlas = new GlyphAtlas(initialSize: 64, maxSize: 128);
-        var g = atlas.Get(Lato, Lato.GetGlyph('W').Index, 400);
+        var g = atlas.Get(Face, Face.GetGlyph('W').Index, 400);
         Assert.True(g.IsEmpty);
         Assert.Equal(0, atlas.Generation);
     }

@@ -5,14 +5,14 @@ namespace Engine.Tests;
 
 public class TextTests
 {
-    private static readonly Font Lato = TestFonts.Regular();
+    private static readonly Font Face = TestFonts.Regular();
 
     private static Text MakeText(TestWorld w, string content, float width = 600, float height = 400, Font? font = null, int size = 40)
     {
         var o = SceneObject.CreateUI("text", w.Canvas());
         o.RectTransform!.SizeDelta = new Vector2(width, height);
         var t = o.AddComponent<Text>();
-        t.Font = font ?? Lato;
+        t.Font = font ?? Face;
         t.FontSize = size;
         t.Content = content;
         return t;
@@ -231,7 +231,7 @@ public class TextTests
         // baseline one ascent below the top (less the atlas padding and the letter's overshoot).
         var first = Bounds(refVerts, 0, 6);
         Assert.InRange(first.Min.X - r.XMin, -1.01f, 0.2f * 40);
-        Assert.InRange(first.Min.Y - (r.YMax - Lato.Ascent(40)), -2.5f, 0);
+        Assert.InRange(first.Min.Y - (r.YMax - Face.Ascent(40)), -2.5f, 0);
     }
 
     // ---- wrapping and preferred size ----
@@ -261,24 +261,24 @@ public class TextTests
             var t = MakeText(w, "ab\nabcd\nA");
             width = t.PreferredWidth;
             height = t.PreferredHeight;
-            float abcd = Lato.Advance('a', 40) + Lato.Kerning('a', 'b', 40) + Lato.Advance('b', 40) + Lato.Kerning('b', 'c', 40)
-                       + Lato.Advance('c', 40) + Lato.Kerning('c', 'd', 40) + Lato.Advance('d', 40);
+            float abcd = Face.Advance('a', 40) + Face.Kerning('a', 'b', 40) + Face.Advance('b', 40) + Face.Kerning('b', 'c', 40)
+                       + Face.Advance('c', 40) + Face.Kerning('c', 'd', 40) + Face.Advance('d', 40);
             Assert.Equal(abcd, width, 3);
-            Assert.Equal(Lato.Ascent(40) + 2 * Lato.LineHeight(40) - Lato.Descent(40), height, 3);
+            Assert.Equal(Face.Ascent(40) + 2 * Face.LineHeight(40) - Face.Descent(40), height, 3);
 
             t.LineSpacing = 1.5f;
-            Assert.Equal(Lato.Ascent(40) + 3 * Lato.LineHeight(40) - Lato.Descent(40), t.PreferredHeight, 3);
+            Assert.Equal(Face.Ascent(40) + 3 * Face.LineHeight(40) - Face.Descent(40), t.PreferredHeight, 3);
 
             var wrapping = MakeText(w, "one two three", width: WidthOf(w, "one two"));
             wrappedWidth = wrapping.Lines[0].Width;
             Assert.Equal(WidthOf(w, "one two"), wrappedWidth, 3);
-            Assert.Equal(Lato.Ascent(40) + Lato.LineHeight(40) - Lato.Descent(40), wrapping.PreferredHeight, 3);
+            Assert.Equal(Face.Ascent(40) + Face.LineHeight(40) - Face.Descent(40), wrapping.PreferredHeight, 3);
             Assert.Equal(WidthOf(w, "one two three"), wrapping.PreferredWidth, 3);
             wrapping.Wrap = false;
             Assert.Single(wrapping.Lines);
 
             var big = MakeText(w, "a\n<size=80>b</size>");
-            Assert.Equal(Lato.Ascent(40) - Lato.Descent(40) + Lato.Ascent(80) - Lato.Descent(80), big.PreferredHeight, 3);
+            Assert.Equal(Face.Ascent(40) - Face.Descent(40) + Face.Ascent(80) - Face.Descent(80), big.PreferredHeight, 3);
 
             var empty = MakeText(w, "");
             Assert.Equal(0, empty.PreferredWidth);
@@ -305,7 +305,7 @@ public class TextTests
             w.Step();
             Assert.Empty(t.GetMesh().Vertices);
             Assert.Equal(0, t.PreferredWidth);
-            Font.Default = Lato;
+            Font.Default = Face;
             Assert.Equal(18, t.GetMesh().Vertices.Count);
         }
         finally { Font.Default = before; }
@@ -339,7 +339,7 @@ public class TextTests
         var plain = MakeText(w, "ABCD");
         var o = SceneObject.CreateUI("circle", w.Canvas());
         var t = o.AddComponent<CircleText>();
-        t.Font = Lato;
+        t.Font = Face;
         t.Content = "ABCD";
         w.Step();
         var v = t.GetMesh().Vertices;

@@ -30,7 +30,7 @@ public sealed class Font
         ArgumentNullException.ThrowIfNull(data);
         Name = name;
         Data = data;
-        int offset = data.Length >= 12 ? StbTrueTypeOffset(data) : -1;
+        int offset = data.Length >= 12 ? FirstFontOffset(data) : -1;
         // CreateFont keeps its own copy of the bytes, so nothing here has to stay pinned.
         info = offset < 0 ? null! : CreateFont(data, offset);
         if (info is null) throw new InvalidDataException($"'{name}' is not a TrueType font.");
@@ -111,7 +111,7 @@ public sealed class Font
     }
 
     // A collection file holds several fonts; the first one is used.
-    private static unsafe int StbTrueTypeOffset(byte[] data)
+    private static unsafe int FirstFontOffset(byte[] data)
     {
         fixed (byte* p = data) return stbtt_GetFontOffsetForIndex(p, 0);
     }
