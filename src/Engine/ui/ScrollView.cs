@@ -146,8 +146,6 @@ public sealed class ScrollView : Component, IDrag, IScroll
                 {
                     y = SmoothDamp(y, target, ref velocity, Elasticity, dt);
                     if (MathF.Abs(velocity) < 1) velocity = 0;
-                    // Settle exactly, rather than creeping towards the end for ever.
-                    if (MathF.Abs(target - y) < 0.01f) { y = target; velocity = 0; }
                 }
                 SetContentY(y);
             }
