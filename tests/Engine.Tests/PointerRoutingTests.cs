@@ -163,6 +163,26 @@ public class PointerRoutingTests
         Assert.Equal(new[] { "a:Down", "a:Up", "b:Down", "b:Up", "b:Click" }, log);
     }
 
+    [Fact]
+    public void A_new_press_without_a_release_closes_the_old_one_without_a_click_or_a_drag()
+    {
+        using var w = new TestWorld();
+        var log = new List<string>();
+        var canvas = w.Canvas();
+        var list = UiFixture.Box(canvas, "list", 0, 0, 1000, 1000);
+        var a = UiFixture.Box(list, "a", 0, 0, 200, 200);
+        var b = UiFixture.Box(list, "b", 500, 500, 200, 200);
+        Dragger(list, "list", log);
+        Probe(a, "a", log);
+        Probe(b, "b", log);
+
+        w.Backend.Window.PointerDown(new Vector2(100, 100));
+        w.Step();
+        w.Tap(new Vector2(600, 600));
+
+        Assert.Equal(new[] { "a:Down", "a:Up", "b:Down", "b:Up", "b:Click" }, log);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

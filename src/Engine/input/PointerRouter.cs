@@ -130,8 +130,9 @@ public static class PointerRouter
 
     private static void Release(Vector2 position, bool allowClick)
     {
-        // The platform may report the release somewhere the last move did not reach.
-        if (position != lastPosition) MoveTo(position);
+        // The platform may report the release somewhere the last move did not reach. A press that is only
+        // being closed because a new one began did not travel to the new press, so it does not move.
+        if (allowClick && position != lastPosition) MoveTo(position);
         gesture.Delta = Vector2.Zero;
         DropLostReceivers();
 

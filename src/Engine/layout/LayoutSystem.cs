@@ -31,9 +31,6 @@ public static class LayoutSystem
         if (target is not null) pending.Add(target);
     }
 
-    /// <summary>Whether anything waits to be laid out.</summary>
-    public static bool HasPending => pending.Count > 0;
-
     public static void Update(Scene scene)
     {
         Canvas.FitAll(scene);
@@ -133,9 +130,8 @@ public static class LayoutSystem
     {
         var g = GroupOf(rt);
         if (g is null) return false;
-        var t = rt.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-            if (t.GetChild(i) is RectTransform c && c.SceneObject.ActiveInHierarchy && GroupOf(c) is not null) MeasureTree(c, axis);
+        for (int i = 0; i < rt.ChildCount; i++)
+            if (rt.GetChild(i) is RectTransform c && c.SceneObject.ActiveInHierarchy && GroupOf(c) is not null) MeasureTree(c, axis);
         return g.Measure(axis);
     }
 
@@ -149,9 +145,8 @@ public static class LayoutSystem
         fitter?.Arrange(axis);
         g?.Arrange(axis);
         if (axis == 1) rebuiltThisPass.Add(rt);
-        var t = rt.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-            if (t.GetChild(i) is RectTransform c && c.SceneObject.ActiveInHierarchy) ArrangeTree(c, axis);
+        for (int i = 0; i < rt.ChildCount; i++)
+            if (rt.GetChild(i) is RectTransform c && c.SceneObject.ActiveInHierarchy) ArrangeTree(c, axis);
     }
 
     private static LayoutGroup? GroupOf(RectTransform rt)
