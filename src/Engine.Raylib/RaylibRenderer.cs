@@ -146,8 +146,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             int count = Math.Min(ChunkVertices, n - start);
             Rlgl.CheckRenderBatchLimit(count);
+            // rlgl's Begin resets the texture of a draw whose mode changes, and SetTexture alone may open
+            // a draw in its default (quads) mode: set it on both sides so triangles keep their picture.
             Rlgl.SetTexture(id);
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(id);
             uint lastColor = 0;
             bool haveColor = false;
             for (int i = start; i < start + count; i++)

@@ -6,12 +6,14 @@ namespace Glossmere.Desktop;
 public sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Glossmere.Desktop [--frames N] [--screenshot PATH] [--size WxH] [--unthrottled] [--sound-check]\n" +
+        "usage: Glossmere.Desktop [--frames N] [--screenshot PATH] [--size WxH] [--unthrottled]\n" +
+        "       Glossmere.Desktop --sound-check | --render-check PATH\n" +
         "  --frames N         run N frames, then end as if the window were closed\n" +
         "  --screenshot PATH  write the last frame as a PNG file at PATH when the game ends\n" +
         "  --size WxH         open the window at W x H pixels (default 540x960)\n" +
         "  --unthrottled      draw frames as fast as possible (benchmarks)\n" +
-        "  --sound-check      play test tones on the sound device, report, and exit";
+        "  --sound-check      play test tones on the sound device, report, and exit\n" +
+        "  --render-check PATH  draw a test pattern, write it as a PNG at PATH, and exit";
 
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
@@ -19,6 +21,7 @@ public sealed record DesktopOptions
     public int Height { get; init; } = 960;
     public bool Unthrottled { get; init; }
     public bool SoundCheck { get; init; }
+    public string? RenderCheckPath { get; init; }
     public bool Help { get; init; }
 
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
@@ -33,7 +36,7 @@ public sealed record DesktopOptions
                 case "--unthrottled": options = options with { Unthrottled = true }; continue;
                 case "--sound-check": options = options with { SoundCheck = true }; continue;
                 case "-h" or "--help": options = options with { Help = true }; continue;
-                case "--frames" or "--screenshot" or "--size":
+                case "--frames" or "--screenshot" or "--size" or "--render-check":
                     break;
                 default:
                     error = $"unknown option '{a}'";
@@ -51,9 +54,9 @@ public sealed record DesktopOptions
                     }
                     options = options with { Frames = n };
                     break;
-                case "--screenshot":
-                    if (value.Length == 0) { error = "--screenshot needs a path"; return false; }
-                    options = options with { ScreenshotPath = value };
+                case "--screenshot" or "--render-check":
+                    if (value.Length == 0) { error = $"{a} needs a path"; return false; }
+                    options = a == "--screenshot" ? options with { ScreenshotPath = value } : options with { RenderCheckPath = value };
                     break;
                 case "--size":
                     if (!TryParseSize(value, out int w, out int h))

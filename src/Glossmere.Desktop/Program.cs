@@ -17,6 +17,7 @@ public static class Program
         }
         if (options.Help) { Console.WriteLine(DesktopOptions.Usage); return 0; }
         if (options.SoundCheck) return SoundCheck.Run(Console.Out);
+        if (options.RenderCheckPath is { } pattern) return RenderCheck.Run(pattern);
 
         RaylibBackend backend;
         try

@@ -31,6 +31,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--size", "x600")]
     [InlineData("--size", "800x")]
     [InlineData("--screenshot", "")]
+    [InlineData("--render-check")]
     [InlineData("--fullscreen")]
     public void Bad_options_are_refused_with_a_message_naming_them(params string[] args)
     {
