@@ -45,6 +45,38 @@ public class TweenTests
     }
 
     [Theory]
+    [InlineData(AnimationUtil.Type.PositionX, "pos (40, 2)")]
+    [InlineData(AnimationUtil.Type.PositionY, "pos (1, 40)")]
+    [InlineData(AnimationUtil.Type.ScaleX, "scale (40, 4, 5)")]
+    [InlineData(AnimationUtil.Type.ScaleY, "scale (3, 40, 5)")]
+    [InlineData(AnimationUtil.Type.RotationZ, "rot 40")]
+    [InlineData(AnimationUtil.Type.Width, "size (40, 20)")]
+    [InlineData(AnimationUtil.Type.Height, "size (10, 40)")]
+    [InlineData(AnimationUtil.Type.Alpha, "alpha 40")]
+    public void Each_float_type_writes_its_own_component_and_keeps_the_others(AnimationUtil.Type type, string expected)
+    {
+        using var w = new TestWorld();
+        var r = new SceneObject("target", rect: true).RectTransform!;
+        r.AnchoredPosition = new Vector2(1, 2);
+        r.LocalScale = new Vector3(3, 4, 5);
+        r.LocalRotationZ = 6;
+        r.SizeDelta = new Vector2(10, 20);
+        var tween = r.SceneObject.AddComponent<AnimationUtil>(a => { a.AnmtType = type; a.valueFrom = 0; a.valueTo = 40; a.anmtDuration = 0.1f; });
+        tween.DOPlay();
+        w.Step();
+        string actual = type switch
+        {
+            AnimationUtil.Type.PositionX or AnimationUtil.Type.PositionY => $"pos ({r.AnchoredPosition.X}, {r.AnchoredPosition.Y})",
+            AnimationUtil.Type.ScaleX or AnimationUtil.Type.ScaleY => $"scale ({r.LocalScale.X}, {r.LocalScale.Y}, {r.LocalScale.Z})",
+            AnimationUtil.Type.RotationZ => $"rot {r.LocalRotationZ}",
+            AnimationUtil.Type.Width or AnimationUtil.Type.Height => $"size ({r.SizeDelta.X}, {r.SizeDelta.Y})",
+            _ => $"alpha {r.SceneObject.GetComponent<GroupAlpha>()!.Alpha}",
+        };
+        Assert.Equal(expected, actual);
+        if (type != AnimationUtil.Type.RotationZ) Assert.Equal(6, r.LocalRotationZ);
+    }
+
+    [Theory]
     [InlineData(false, Linear, 0.5f)]
     [InlineData(false, EaseIn, 0.125f)]
     [InlineData(false, EaseOut, 0.875f)]
