@@ -20,6 +20,7 @@ public static class LayoutSystem
     private static readonly HashSet<RectTransform> rebuiltThisPass = new();
     private static readonly List<LayoutGroup> groups = new();
     private static readonly List<LayoutGroup> groupBuffer = new();
+    private static (Scene?, int, int, int, int) lastStamp;
 
     /// <summary>Asks for the layout that controls <paramref name="rt"/> to be rebuilt this frame.</summary>
     public static void MarkForRebuild(RectTransform rt)
@@ -34,6 +35,8 @@ public static class LayoutSystem
     public static void Update(Scene scene)
     {
         Canvas.FitAll(scene);
+        // Sizes changed during the frame are found first, so the groups they affect reflow now.
+        scene.ProcessRectChecks();
         for (int pass = 0; pass < MaxPasses; pass++)
         {
             MarkOutOfDateGroups(scene);
@@ -50,6 +53,11 @@ public static class LayoutSystem
 
     private static void MarkOutOfDateGroups(Scene scene)
     {
+        // A group can only fall out of date when the tree, an activity or some size has changed; in a
+        // steady frame (a list scrolling, tweens moving things) nothing needs looking at.
+        var stamp = (scene, scene.HierarchyVersion, scene.ActivityVersion, scene.SizeVersion, groups.Count);
+        if (stamp == lastStamp) return;
+        lastStamp = stamp;
         groupBuffer.Clear();
         groupBuffer.AddRange(groups);
         for (int i = 0; i < groupBuffer.Count; i++)

@@ -35,6 +35,12 @@ public sealed class Scene
     /// <summary>Grows whenever a parent or a sibling order changes; drawing and hit lists rebuild on it.</summary>
     public int HierarchyVersion { get; private set; }
 
+    /// <summary>Grows whenever an object becomes active or inactive or a component is enabled or disabled.</summary>
+    public int ActivityVersion { get; internal set; }
+
+    /// <summary>Grows whenever a rectangle is found to have changed size.</summary>
+    public int SizeVersion { get; private set; }
+
     /// <summary>Number of components alive in the scene.</summary>
     public int ComponentCount => allComponents.Count - destroyedSinceCompact;
 
@@ -72,6 +78,7 @@ public sealed class Scene
         bool shouldRun = c.Enabled && o.ActiveInHierarchy && !o.IsDestroyed;
         if (shouldRun && !c.enableNotified)
         {
+            ActivityVersion++;
             c.enableNotified = true;
             c.InvokeOnEnable();
             if (!c.started && !c.inStartList) { c.inStartList = true; startList.Add(c); }
@@ -79,6 +86,7 @@ public sealed class Scene
         }
         else if (!shouldRun && c.enableNotified)
         {
+            ActivityVersion++;
             c.enableNotified = false;
             c.InvokeOnDisable();
         }
@@ -176,6 +184,7 @@ public sealed class Scene
                 var size = rt.Rect.Size;
                 if (size != rt.lastNotifiedSize)
                 {
+                    SizeVersion++;
                     rt.lastNotifiedSize = size;
                     changed++;
                     rt.RaiseDimensionsChanged();

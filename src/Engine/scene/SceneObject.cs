@@ -68,6 +68,7 @@ public sealed class SceneObject : EngineObject
         bool now = activeSelf && (Transform.Parent is null || Transform.Parent.SceneObject.ActiveInHierarchy);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
+        Scene.ActivityVersion++;
         for (int i = 0; i < components.Count; i++) Scene.RefreshComponent(components[i]);
         if (!now) Scene.Routines.StopAllOn(this);
         var t = Transform;
