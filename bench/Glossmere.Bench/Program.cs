@@ -2,9 +2,10 @@ namespace Glossmere.Bench;
 
 public static class Program
 {
+    // "frames ..." runs the frame-cost harness; anything else goes to the benchmark switcher.
     public static int Main(string[] args)
     {
-        _ = args;
+        if (args.Length > 0 && args[0] == "frames") return FrameHarness.Run(args);
         return 0;
     }
 }

@@ -17,6 +17,9 @@ public abstract class Graphic : Component
     [NotCopied] internal int worldMeshVersion = -1;
     [NotCopied] internal float worldAlpha = -1;
     [NotCopied] internal Rect worldBounds;
+    [NotCopied] private Canvas? canvas;
+    [NotCopied] private int canvasHierarchyVersion = -1;
+    [NotCopied] private int canvasCount = -1;
 
     public Color Color
     {
@@ -31,7 +34,22 @@ public abstract class Graphic : Component
     public virtual Texture2D? MainTexture => null;
 
     /// <summary>The canvas this graphic draws on, or null when it is not under one.</summary>
-    public Canvas? Canvas => GetComponentInParent<Canvas>(includeInactive: true);
+    // Asked every frame by graphics that follow the canvas scale, so the walk up the tree is kept
+    // until the hierarchy or the set of canvases changes.
+    public Canvas? Canvas
+    {
+        get
+        {
+            var scene = SceneObject.Scene;
+            if (canvasHierarchyVersion != scene.HierarchyVersion || canvasCount != Engine.Canvas.All.Count || (canvas is not null && canvas.IsDestroyed))
+            {
+                canvas = GetComponentInParent<Canvas>(includeInactive: true);
+                canvasHierarchyVersion = scene.HierarchyVersion;
+                canvasCount = Engine.Canvas.All.Count;
+            }
+            return canvas;
+        }
+    }
 
     /// <summary>Canvas scale factor: window pixels per reference unit.</summary>
     public float CanvasScale => Canvas?.ScaleFactor ?? 1f;
@@ -54,10 +72,13 @@ public abstract class Graphic : Component
     /// <summary>Fills <paramref name="m"/> with triangles in local space (the rectangle's own space).</summary>
     protected abstract void OnPopulateMesh(MeshData m);
 
+    /// <summary>Whether the last triangle list no longer fits something the graphic follows on its own (the canvas scale, say).</summary>
+    protected virtual bool IsMeshStale() => false;
+
     /// <summary>The current triangle list, filled first if dirty.</summary>
     public MeshData GetMesh()
     {
-        if (meshDirty)
+        if (meshDirty || IsMeshStale())
         {
             meshDirty = false;
             mesh.Clear();

@@ -45,6 +45,9 @@ public sealed class HeadlessAudio : IAudioDevice
         if (voices.TryGetValue(voice, out var v)) v.Volume = volume;
     }
 
+    /// <summary>The volume a voice was last given; 0 once it has stopped.</summary>
+    public float VolumeOf(int voice) => voices.TryGetValue(voice, out var v) ? v.Volume : 0;
+
     public float Position(int voice)
     {
         if (!voices.TryGetValue(voice, out var v)) return 0;

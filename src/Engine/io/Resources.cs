@@ -1,13 +1,176 @@
-// Content under the content folder, found by path without extension.
+// Content under the content folder, found by path without extension: "sounds/word-correct",
+// "LevelFiles_List/Pack/Chapter/level3". The folder beside the program is used when there is one
+// (the desktop build copies it there), else the nearest one up from the program (tests, tools).
+// Nothing here throws: a missing, refused or unreadable resource is one error line and null.
+using System.Text.Json;
+using StbImageSharp;
+
 namespace Engine;
 
 public static class Resources
 {
-    /// <summary>A settings asset of <paramref name="type"/> named <paramref name="name"/>, or null when there is none.</summary>
+    private static readonly string[] textExtensions = [".txt", ".json", ""];
+    private static readonly string[] pictureExtensions = [".png"];
+    private static readonly string[] soundExtensions = [".wav", ".ogg"];
+    private static readonly string[] settingsExtensions = [".json"];
+    private static readonly string[] anyExtensions = ["", ".txt", ".json", ".png", ".wav", ".ogg"];
+
+    private static readonly object gate = new();
+    private static readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+    private static string? root;
+
+    /// <summary>The content folder in use.</summary>
+    public static string Root
+    {
+        get { lock (gate) return root ??= FindDefaultRoot(); }
+    }
+
+    /// <summary>Reads content from <paramref name="path"/> from now on (tests); null goes back to the default folder. Clears the caches.</summary>
+    public static void SetRoot(string? path)
+    {
+        lock (gate)
+        {
+            root = path is null ? null : Path.GetFullPath(path);
+            textures.Clear();
+            clips.Clear();
+        }
+    }
+
+    /// <summary>True when a resource of any kind is at <paramref name="path"/>.</summary>
+    public static bool Exists(string path) => Find(path, anyExtensions, "resource", logMissing: false) is not null;
+
+    /// <summary>A text resource (.txt, .json, or a file without extension such as a level), UTF-8.</summary>
+    public static string? LoadText(string path)
+    {
+        string? file = Find(path, textExtensions, "text");
+        if (file is null) return null;
+        try
+        {
+            return File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Resources] Could not read text {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The bytes of the file at <paramref name="path"/>, taken as given first, then with a known extension.</summary>
+    public static byte[]? LoadBytes(string path)
+    {
+        string? file = Find(path, anyExtensions, "file");
+        return file is null ? null : ReadBytes(path, file);
+    }
+
+    /// <summary>A picture (.png) as RGBA with rows from the top; loaded once per path.</summary>
+    public static Texture2D? LoadTexture(string path)
+    {
+        lock (gate)
+            if (textures.TryGetValue(path, out var cached)) return cached;
+
+        string? file = Find(path, pictureExtensions, "picture");
+        if (file is null) return null;
+        byte[]? bytes = ReadBytes(path, file);
+        if (bytes is null) return null;
+        Texture2D texture;
+        try
+        {
+            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+            texture = new Texture2D(image.Width, image.Height, image.Data) { Name = Path.GetFileNameWithoutExtension(file) };
+        }
+        catch (Exception e)
+        {
+            // The decoder reports bad data with plain exceptions of several kinds.
+            Log.Error($"[Resources] Could not decode picture {path}: {e.Message}");
+            return null;
+        }
+        lock (gate) return textures.TryAdd(path, texture) ? texture : textures[path];
+    }
+
+    /// <summary>A sound (.wav decoded to 16-bit samples, .ogg kept encoded); loaded once per path.</summary>
+    public static AudioClip? LoadAudioClip(string path)
+    {
+        lock (gate)
+            if (clips.TryGetValue(path, out var cached)) return cached;
+
+        string? file = Find(path, soundExtensions, "sound");
+        if (file is null) return null;
+        byte[]? bytes = ReadBytes(path, file);
+        if (bytes is null) return null;
+        // Errors name the resource path; the clip itself is known by its file name, as sound tables list it.
+        var clip = file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? OggFile.Read(bytes, path) : WavFile.Read(bytes, path);
+        if (clip is null) return null;
+        clip.Name = Path.GetFileNameWithoutExtension(file);
+        lock (gate) return clips.TryAdd(path, clip) ? clip : clips[path];
+    }
+
+    /// <summary>
+    /// The settings asset of <paramref name="type"/> named <paramref name="name"/> (content/settings/&lt;name&gt;.json), or null when
+    /// there is none. Absence is normal for settings (the caller falls back to defaults), so only a refused name or an unreadable file is logged.
+    /// </summary>
     public static object? LoadSettings(Type type, string name)
     {
-        _ = type;
-        _ = name;
+        if (type is null) return null;
+        string path = "settings/" + name;
+        string? file = Find(path, settingsExtensions, "settings", logMissing: false);
+        if (file is null) return null;
+        try
+        {
+            return JsonSerializer.Deserialize(File.ReadAllText(file), type, SettingsJson.Options);
+        }
+        catch (Exception e)
+        {
+            // Bad JSON, a value of the wrong type, or a settings class that fails to build: all the same to the caller.
+            Log.Error($"[Resources] Could not read settings {name} as {type.Name}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The settings asset of <typeparamref name="T"/> named <paramref name="name"/>, or null.</summary>
+    public static T? LoadSettings<T>(string name) where T : class => LoadSettings(typeof(T), name) as T;
+
+    private static string? Find(string path, string[] extensions, string kind, bool logMissing = true)
+    {
+        string folder = Root;
+        string? full = SafePath.Resolve(folder, path, allowAbsoluteInside: false);
+        if (full is null)
+        {
+            Log.Error($"[Resources] Refused {kind} path \"{path}\": paths are relative and stay inside the content folder.");
+            return null;
+        }
+        foreach (var ext in extensions)
+        {
+            string candidate = full + ext;
+            if (File.Exists(candidate)) return candidate;
+        }
+        if (logMissing)
+            Log.Error($"[Resources] No {kind} at {path} (tried {string.Join(", ", extensions.Select(e => e.Length == 0 ? "no extension" : e))}) under {folder}");
         return null;
+    }
+
+    private static byte[]? ReadBytes(string path, string file)
+    {
+        try
+        {
+            return File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Resources] Could not read {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static string FindDefaultRoot()
+    {
+        string beside = Path.Combine(AppContext.BaseDirectory, "content");
+        if (Directory.Exists(beside)) return Path.GetFullPath(beside);
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory).Parent; dir is not null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        return Path.GetFullPath(beside);
     }
 }

@@ -56,19 +56,14 @@ public abstract class Component : EngineObject
     /// <summary>Called when the object's transform moved to another parent.</summary>
     protected internal virtual void OnTransformParentChanged() { }
 
-    internal void InvokeAwake() { awoken = true; Guard(Awake); }
-    internal void InvokeOnEnable() => Guard(OnEnable);
-    internal void InvokeOnDisable() => Guard(OnDisable);
-    internal void InvokeStart() { started = true; Guard(Start); }
-    internal void InvokeUpdate() => Guard(Update);
-    internal void InvokePause(bool paused) => Guard(() => OnApplicationPause(paused));
-    internal void InvokeOnDestroy() => Guard(OnDestroy);
-
-    private void Guard(Action a)
-    {
-        try { a(); }
-        catch (Exception e) { Log.Exception(e); }
-    }
+    // Each call has its own try block: a method-group delegate here would allocate on every frame.
+    internal void InvokeAwake() { awoken = true; try { Awake(); } catch (Exception e) { Log.Exception(e); } }
+    internal void InvokeOnEnable() { try { OnEnable(); } catch (Exception e) { Log.Exception(e); } }
+    internal void InvokeOnDisable() { try { OnDisable(); } catch (Exception e) { Log.Exception(e); } }
+    internal void InvokeStart() { started = true; try { Start(); } catch (Exception e) { Log.Exception(e); } }
+    internal void InvokeUpdate() { try { Update(); } catch (Exception e) { Log.Exception(e); } }
+    internal void InvokePause(bool paused) { try { OnApplicationPause(paused); } catch (Exception e) { Log.Exception(e); } }
+    internal void InvokeOnDestroy() { try { OnDestroy(); } catch (Exception e) { Log.Exception(e); } }
 
     // ---- routines ----
 

@@ -23,6 +23,9 @@ public sealed class GameLoop
 
     public bool IsRunning => !ended;
 
+    /// <summary>Stopwatch ticks spent in each step of the last frame: platform+input, components, routines, layout, draw, end of frame.</summary>
+    public FrameTimings LastTimings { get; private set; }
+
     /// <summary>The loop the game runs in; set by the constructor.</summary>
     public static GameLoop? Current { get; private set; }
 
@@ -58,6 +61,8 @@ public sealed class GameLoop
         Audio.Device = Backend.Audio;
         Time.Advance(FixedStep ?? dt ?? 1f / 60f);
 
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+
         // 1. platform
         input.BeginFrame();
         Backend.Window.PollEvents(input);
@@ -71,16 +76,22 @@ public sealed class GameLoop
         // 2. input
         PointerRouter.Process(Scene, input);
 
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+
         // 3. components
         Scene.RunStarts();
         Scene.RunUpdates();
         Scene.RunStarts();
 
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+
         // 4. routines
         Scene.Routines.Resume(endOfFrame: false);
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         // 5. layout
         LayoutSystem.Update(Scene);
+        long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         // 6. drawing
         Backend.Audio.Update();
@@ -89,9 +100,13 @@ public sealed class GameLoop
         SceneDrawer.Draw(Scene, r);
         r.EndFrame();
 
+        long t5 = System.Diagnostics.Stopwatch.GetTimestamp();
+
         // 7. end of frame
         Scene.Routines.Resume(endOfFrame: true);
         Scene.ProcessDestroys();
+        long t6 = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastTimings = new FrameTimings(t1 - t0, t2 - t1, t3 - t2, t4 - t3, t5 - t4, t6 - t5);
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>

@@ -1,18 +1,120 @@
-// A TrueType font. Layout reads its metrics; drawing rasterises glyphs into atlases at the size they
-// appear on screen.
+// A TrueType font. Layout reads its metrics, scaled to any size in reference units, so a layout is the
+// same with or without a window; drawing rasterises glyphs into the font's atlas at the pixel size
+// they appear on screen. A font size is the height of the em square.
+using StbTrueTypeSharp;
+using static StbTrueTypeSharp.StbTrueType;
+
 namespace Engine;
 
 public sealed class Font
 {
+    private readonly stbtt_fontinfo info;
+    private readonly float emScale;
+    private readonly int ascentUnits, descentUnits, lineGapUnits;
+    private readonly Dictionary<int, GlyphMetrics> glyphs = new();
+    private readonly Dictionary<long, int> kerning = new();
+    private GlyphAtlas? atlas;
+
     public string Name { get; }
     public byte[] Data { get; }
 
-    public Font(string name, byte[] data)
-    {
-        Name = name;
-        Data = data;
-    }
+    /// <summary>The face used for bold runs; without one, bold is faked by thickening the regular glyphs.</summary>
+    public Font? Bold { get; set; }
 
     /// <summary>The font used when a text names none; set by the game at start-up.</summary>
     public static Font? Default { get; set; }
+
+    /// <exception cref="InvalidDataException">The bytes are not a TrueType font.</exception>
+    public Font(string name, byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        Name = name;
+        Data = data;
+        int offset = data.Length >= 12 ? FirstFontOffset(data) : -1;
+        // CreateFont keeps its own copy of the bytes, so nothing here has to stay pinned.
+        info = offset < 0 ? null! : CreateFont(data, offset);
+        if (info is null) throw new InvalidDataException($"'{name}' is not a TrueType font.");
+        emScale = stbtt_ScaleForMappingEmToPixels(info, 1f);
+        unsafe
+        {
+            int a, d, g;
+            stbtt_GetFontVMetrics(info, &a, &d, &g);
+            ascentUnits = a; descentUnits = d; lineGapUnits = g;
+        }
+    }
+
+    public static Font Load(string path) => new(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path));
+
+    public static Font FromBytes(byte[] data, string name = "font") => new(name, data);
+
+    /// <summary>Glyphs of this font (and of its bold face) rasterised for drawing.</summary>
+    public GlyphAtlas Atlas => atlas ??= new GlyphAtlas();
+
+    public int UnitsPerEm => (int)MathF.Round(1f / emScale);
+
+    /// <summary>Height above the baseline at <paramref name="size"/>.</summary>
+    public float Ascent(float size) => ascentUnits * emScale * size;
+
+    /// <summary>Depth below the baseline at <paramref name="size"/>, as a negative number.</summary>
+    public float Descent(float size) => descentUnits * emScale * size;
+
+    public float LineGap(float size) => lineGapUnits * emScale * size;
+
+    /// <summary>Baseline to baseline distance of single-spaced lines.</summary>
+    public float LineHeight(float size) => (ascentUnits - descentUnits + lineGapUnits) * emScale * size;
+
+    public bool HasGlyph(int codepoint) => GetGlyph(codepoint).Index != 0;
+
+    public float Advance(int codepoint, float size) => GetGlyph(codepoint).AdvanceUnits * emScale * size;
+
+    /// <summary>The spacing adjustment between two characters written one after the other.</summary>
+    public float Kerning(int leftCodepoint, int rightCodepoint, float size) =>
+        KerningUnits(GetGlyph(leftCodepoint).Index, GetGlyph(rightCodepoint).Index) * emScale * size;
+
+    internal float EmScale => emScale;
+
+    internal GlyphMetrics GetGlyph(int codepoint)
+    {
+        if (glyphs.TryGetValue(codepoint, out var g)) return g;
+        int index = stbtt_FindGlyphIndex(info, codepoint);
+        int advance, bearing;
+        unsafe { stbtt_GetGlyphHMetrics(info, index, &advance, &bearing); }
+        g = new GlyphMetrics(index, advance);
+        glyphs[codepoint] = g;
+        return g;
+    }
+
+    internal int KerningUnits(int leftGlyph, int rightGlyph)
+    {
+        if (leftGlyph == 0 || rightGlyph == 0) return 0;
+        long key = ((long)leftGlyph << 32) | (uint)rightGlyph;
+        if (kerning.TryGetValue(key, out int k)) return k;
+        k = stbtt_GetGlyphKernAdvance(info, leftGlyph, rightGlyph);
+        kerning[key] = k;
+        return k;
+    }
+
+    /// <summary>The bitmap box of a glyph at a pixel size, relative to the pen on the baseline, y down.</summary>
+    internal void GlyphBox(int glyph, int pixelSize, out int x0, out int y0, out int x1, out int y1)
+    {
+        float s = emScale * pixelSize;
+        int a, b, c, d;
+        unsafe { stbtt_GetGlyphBitmapBox(info, glyph, s, s, &a, &b, &c, &d); }
+        x0 = a; y0 = b; x1 = c; y1 = d;
+    }
+
+    /// <summary>Rasterises a glyph's coverage into <paramref name="into"/> (width × height, one byte a pixel).</summary>
+    internal unsafe void RasteriseGlyph(int glyph, int pixelSize, byte[] into, int width, int height)
+    {
+        float s = emScale * pixelSize;
+        fixed (byte* p = into) stbtt_MakeGlyphBitmap(info, p, width, height, width, s, s, glyph);
+    }
+
+    // A collection file holds several fonts; the first one is used.
+    private static unsafe int FirstFontOffset(byte[] data)
+    {
+        fixed (byte* p = data) return stbtt_GetFontOffsetForIndex(p, 0);
+    }
+
+    public override string ToString() => Name;
 }

@@ -1,0 +1,133 @@
+// The player's data folder: $XDG_DATA_HOME/glossmere, else ~/.local/share/glossmere, created when
+// first written. Names are file names or relative paths inside it; a full path is accepted when it
+// lies inside (the game builds "<folder>/save.json"). Every write is atomic (AtomicFile), so an
+// interrupted save never leaves half a file. Nothing here throws but FullPath on a refused name.
+using System.Text;
+
+namespace Engine;
+
+public static class Storage
+{
+    private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private static string? rootOverride;
+
+    /// <summary>The data folder (it may not exist until something is written).</summary>
+    public static string Root => rootOverride ?? DefaultRoot();
+
+    /// <summary>Keeps data in <paramref name="path"/> from now on (tests); null goes back to the XDG folder.</summary>
+    public static void SetRoot(string? path)
+    {
+        rootOverride = path is null ? null : Path.GetFullPath(path);
+        Prefs.Forget();
+    }
+
+    /// <summary>The full path of <paramref name="name"/>. Throws <see cref="ArgumentException"/> for a name that leaves the folder.</summary>
+    public static string FullPath(string name) =>
+        SafePath.Resolve(Root, name, allowAbsoluteInside: true)
+        ?? throw new ArgumentException($"\"{name}\" is not a name inside the data folder.", nameof(name));
+
+    public static bool Exists(string name) => Resolve(name, "check") is { } full && File.Exists(full);
+
+    /// <summary>The whole file as UTF-8 text, or null (logged) when it is missing or unreadable.</summary>
+    public static string? ReadAllText(string name)
+    {
+        byte[]? bytes = ReadAllBytes(name);
+        if (bytes is null) return null;
+        // A byte-order mark left by an editor is not part of the text.
+        int skip = bytes.AsSpan().StartsWith(utf8.Preamble) ? utf8.Preamble.Length : 0;
+        return utf8.GetString(bytes, skip, bytes.Length - skip);
+    }
+
+    /// <summary>The whole file, or null (logged) when it is missing or unreadable.</summary>
+    public static byte[]? ReadAllBytes(string name)
+    {
+        string? full = Resolve(name, "read");
+        if (full is null) return null;
+        try
+        {
+            return File.ReadAllBytes(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Storage] Could not read {name}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Replaces the file with <paramref name="text"/> (UTF-8), atomically. False (logged) on failure, the old file untouched.</summary>
+    public static bool WriteAllText(string name, string text) => WriteAllBytes(name, utf8.GetBytes(text ?? ""));
+
+    /// <summary>Replaces the file with <paramref name="bytes"/>, atomically. False (logged) on failure, the old file untouched.</summary>
+    public static bool WriteAllBytes(string name, ReadOnlySpan<byte> bytes)
+    {
+        string? full = Resolve(name, "write");
+        if (full is null) return false;
+        try
+        {
+            AtomicFile.Write(full, bytes);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Storage] Could not write {name}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Deletes the file. True when it is gone afterwards (also when there was none).</summary>
+    public static bool Delete(string name)
+    {
+        string? full = Resolve(name, "delete");
+        if (full is null) return false;
+        try
+        {
+            if (File.Exists(full)) File.Delete(full);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Storage] Could not delete {name}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Renames <paramref name="from"/> to <paramref name="to"/>, replacing a file there. False (logged) on failure.</summary>
+    public static bool Move(string from, string to)
+    {
+        string? source = Resolve(from, "move");
+        string? target = Resolve(to, "move");
+        if (source is null || target is null) return false;
+        try
+        {
+            string? folder = Path.GetDirectoryName(target);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.Move(source, target, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Storage] Could not move {from} to {to}: {e.Message}");
+            return false;
+        }
+    }
+
+    private static string? Resolve(string name, string action)
+    {
+        string? full = SafePath.Resolve(Root, name, allowAbsoluteInside: true);
+        if (full is null) Log.Error($"[Storage] Refused to {action} \"{name}\": names stay inside the data folder.");
+        return full;
+    }
+
+    internal static string DefaultRoot()
+    {
+        // The XDG rules: an unset, empty or relative XDG_DATA_HOME means the default.
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "glossmere");
+        // Not verified: a home that does not exist yet must not turn into a path relative to the working folder.
+        string? home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
+        return Path.Combine(home, ".local", "share", "glossmere");
+    }
+}

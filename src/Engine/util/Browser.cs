@@ -1,0 +1,50 @@
+// Opens a web page in the desktop's browser. Only plain http(s) addresses are passed on, and the
+// address goes to xdg-open as one argument, never through a shell, so it cannot become a command.
+using System.Diagnostics;
+
+namespace Engine;
+
+public static class Browser
+{
+    // Tests replace the launcher to see what would be started without starting it.
+    internal static Func<ProcessStartInfo, bool> Launcher { get; set; } = StartProcess;
+
+    /// <summary>Opens <paramref name="url"/> (absolute http or https). False, with one log line, when refused or when it fails.</summary>
+    public static bool Open(string? url)
+    {
+        if (!TryCheck(url, out var uri))
+        {
+            Log.Error($"[Browser] Refused to open \"{url}\": only absolute http and https addresses are opened.");
+            return false;
+        }
+        var info = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+        info.ArgumentList.Add(uri.AbsoluteUri);
+        try
+        {
+            if (Launcher(info)) return true;
+            Log.Error($"[Browser] Could not open {uri.AbsoluteUri}.");
+        }
+        catch (Exception e)
+        {
+            Log.Error($"[Browser] Could not open {uri.AbsoluteUri}: {e.Message}");
+        }
+        return false;
+    }
+
+    private static bool TryCheck(string? url, out Uri uri)
+    {
+        uri = null!;
+        if (string.IsNullOrWhiteSpace(url)) return false;
+        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var parsed)) return false;
+        if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) return false;
+        if (string.IsNullOrEmpty(parsed.Host)) return false;
+        uri = parsed;
+        return true;
+    }
+
+    private static bool StartProcess(ProcessStartInfo info)
+    {
+        using var p = Process.Start(info);
+        return p is not null;
+    }
+}

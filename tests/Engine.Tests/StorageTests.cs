@@ -1,0 +1,152 @@
+namespace Engine.Tests;
+
+public sealed class StorageTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly LogCapture log = new();
+
+    public StorageTests() => Storage.SetRoot(folder.Path);
+
+    public void Dispose()
+    {
+        Storage.SetRoot(null);
+        log.Dispose();
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void Files_round_trip_exist_move_and_delete()
+    {
+        Assert.True(Storage.WriteAllText("save.json", "{\"coins\":5,\"name\":\"été\"}"));
+        Assert.True(Storage.WriteAllBytes("sub/deeper/blob.bin", [1, 2, 3]));
+
+        Assert.Equal("{\"coins\":5,\"name\":\"été\"}", Storage.ReadAllText("save.json"));
+        Assert.Equal(new byte[] { 1, 2, 3 }, Storage.ReadAllBytes("sub/deeper/blob.bin"));
+        Assert.True(Storage.Exists("save.json"));
+        Assert.False(Storage.Exists("sub"));
+
+        Assert.True(Storage.WriteAllText("old.json", "older"));
+        Assert.True(Storage.Move("save.json", "old.json"));
+        Assert.False(Storage.Exists("save.json"));
+        Assert.Equal("{\"coins\":5,\"name\":\"été\"}", Storage.ReadAllText("old.json"));
+
+        Assert.True(Storage.Delete("old.json"));
+        Assert.False(Storage.Exists("old.json"));
+        Assert.True(Storage.Delete("never/was.json"));
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void A_full_path_inside_the_folder_is_accepted()
+    {
+        string path = Storage.Root + "/save.json";
+
+        Assert.True(Storage.WriteAllText(path, "x"));
+
+        Assert.Equal(Path.Combine(folder.Path, "save.json"), Storage.FullPath("save.json"));
+        Assert.Equal("x", Storage.ReadAllText("save.json"));
+        Assert.True(Storage.Exists(path));
+    }
+
+    [Fact]
+    public void Reading_a_missing_file_is_null_with_one_error()
+    {
+        Assert.Null(Storage.ReadAllText("save.json"));
+        Assert.Contains("save.json", Assert.Single(log.Errors));
+    }
+
+    [Theory]
+    [InlineData("../escape.json")]
+    [InlineData("sub/../../escape.json")]
+    [InlineData("/tmp/escape.json")]
+    [InlineData("")]
+    public void Names_leaving_the_folder_are_refused(string name)
+    {
+        Assert.False(Storage.WriteAllText(name, "x"));
+        Assert.Null(Storage.ReadAllText(name));
+        Assert.False(Storage.Exists(name));
+        Assert.False(Storage.Delete(name));
+        Assert.False(Storage.Move("a", name));
+        Assert.Throws<ArgumentException>(() => Storage.FullPath(name));
+
+        Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(folder.Path)!, "escape.json")));
+        Assert.All(log.Errors, e => Assert.Contains("Refused", e));
+    }
+
+    [Fact]
+    public void A_stale_temp_file_from_an_interrupted_write_is_ignored()
+    {
+        Storage.WriteAllText("save.json", "whole");
+        File.WriteAllText(AtomicFile.TempPathFor(Storage.FullPath("save.json")), "{\"half");
+
+        Assert.Equal("whole", Storage.ReadAllText("save.json"));
+
+        Assert.True(Storage.WriteAllText("save.json", "newer"));
+        Assert.Equal("newer", Storage.ReadAllText("save.json"));
+        Assert.False(File.Exists(AtomicFile.TempPathFor(Storage.FullPath("save.json"))));
+    }
+
+    [Fact]
+    public void A_failed_write_keeps_the_old_content()
+    {
+        Storage.WriteAllText("save.json", "old");
+        // A folder where the temp file must go makes the write fail, whoever runs the test.
+        Directory.CreateDirectory(AtomicFile.TempPathFor(Storage.FullPath("save.json")));
+
+        Assert.False(Storage.WriteAllText("save.json", "new"));
+
+        Assert.Equal("old", File.ReadAllText(Storage.FullPath("save.json")));
+        Assert.Contains("save.json", Assert.Single(log.Errors));
+    }
+
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_write_into_a_read_only_folder_fails_and_keeps_the_old_content()
+    {
+        Storage.WriteAllText("save.json", "old");
+        File.SetUnixFileMode(folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        bool stillWritable;
+        try
+        {
+            File.WriteAllText(folder["probe"], "");
+            stillWritable = true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            stillWritable = false;
+        }
+        Skip.If(stillWritable, "permissions do not bind this user (root)");
+
+        Assert.False(Storage.WriteAllText("save.json", "new"));
+        Assert.Equal("old", File.ReadAllText(Storage.FullPath("save.json")));
+        Assert.Single(log.Errors);
+    }
+
+    [Theory]
+    [InlineData("xdg", "xdg/glossmere")]
+    [InlineData(null, "home/.local/share/glossmere")]
+    [InlineData("", "home/.local/share/glossmere")]
+    [InlineData("relative/data", "home/.local/share/glossmere")]
+    public void The_data_folder_follows_xdg_data_home(string? xdg, string expected)
+    {
+        string? oldXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string? oldHome = Environment.GetEnvironmentVariable("HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("HOME", folder["home"]);
+            // A plain name stands for a folder inside the test folder; the other cases go in as they are.
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg is "xdg" ? folder[xdg] : xdg);
+            Storage.SetRoot(null);
+
+            Assert.Equal(folder[expected], Storage.Root);
+            Assert.False(Directory.Exists(Storage.Root));
+            Assert.True(Storage.WriteAllText("save.json", "{}"));
+            Assert.True(File.Exists(Path.Combine(folder[expected], "save.json")));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldXdg);
+            Environment.SetEnvironmentVariable("HOME", oldHome);
+        }
+    }
+}
