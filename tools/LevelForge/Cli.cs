@@ -20,6 +20,7 @@ public static class Cli
                 "words" => Words(options, output),
                 "build" => Build(options, output),
                 "decode" => Decode(options, output),
+                "check" => Check(options, output, error),
                 _ => Unknown(args[0], error),
             };
         }
@@ -34,6 +35,7 @@ public static class Cli
         LevelForge VERB [options]
           build [--content DIR] [--seed N] [--scowl DIR] [--wordnet DIR] [--blocklist FILE]
                                      write the catalog, every level, the extra-word list and its explanations
+          check [--content DIR]      read every level back through the game's loader and verify it; non-zero on any fault
           decode FILE                print a level file as JSON with its letters and words deciphered
           words [--sample N] [--dump FILE]
                                      print the sizes and samples of the word pools; --dump writes every board word with its texts
@@ -71,6 +73,20 @@ public static class Cli
             yield return $"  {pack.Title}/{chapter.Title}: {docs.Count} {chapter.Kind} levels, letters {docs.Min(d => d.Letters.Length)}-{docs.Max(d => d.Letters.Length)}, " +
                 $"words {docs.Min(d => d.Words.Count)}-{docs.Max(d => d.Words.Count)}{grid}, {coins} with coins, award {chapter.AwardCoins}";
         }
+    }
+
+    private static int Check(CliOptions o, TextWriter output, TextWriter error)
+    {
+        string content = o.ContentDir();
+        var report = ContentChecker.Check(content, GameLevelReader.For(content));
+        foreach (var fault in report.Faults) error.WriteLine(fault);
+        if (!report.Passed)
+        {
+            error.WriteLine($"check failed: {report.Faults.Count} faults in {report.Faults.Select(f => f.Path).Distinct().Count()} files ({report.Levels} levels read)");
+            return 1;
+        }
+        output.WriteLine($"check passed: {report.Levels} levels");
+        return 0;
     }
 
     private static int Decode(CliOptions o, TextWriter output)

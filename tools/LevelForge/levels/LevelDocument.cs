@@ -1,7 +1,7 @@
 namespace LevelForge;
 
 /// <summary>A level in plain text, as written to a level file and as read back for checking.</summary>
-public sealed class LevelDocument
+public sealed record LevelDocument
 {
     public required string Id { get; init; }
     public required BoardKind Kind { get; init; }
