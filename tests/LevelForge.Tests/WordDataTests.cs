@@ -12,6 +12,7 @@ public class WordDataTests
     [InlineData("mice", "mouse", 'n', WordForm.Plural)]
     [InlineData("ate", "eat", 'v', WordForm.Past)]
     [InlineData("eating", "eat", 'v', WordForm.Participle)]
+    [InlineData("men", "man", 'n', WordForm.Plural)]  // an entry too, but only as a synonym of workforce
     public void Forms_are_read_as_their_entry(string word, string baseForm, char pos, WordForm form)
     {
         var r = glossary.Read(word);
@@ -32,6 +33,10 @@ public class WordDataTests
         Assert.Equal(new DictionaryText("verb", "Past form of eat: take in solid food.", "She was eating a banana."), glossary.Describe("ate"));
         // The only example shows another word, so none is given rather than a misleading one.
         Assert.Equal("", glossary.Describe("thimble")!.Example);
+        // An irregular form in the example shows the word as well.
+        Assert.Equal("Two women and six men.", glossary.Describe("man")!.Example);
+        // Of senses never seen in use, the one the word names comes before one that lists it as a synonym.
+        Assert.Equal("Organ of a fish used for swimming.", glossary.Describe("fin")!.Explain);
     }
 
     [Fact]

@@ -21,6 +21,8 @@ public static class Cli
                 "build" => Build(options, output),
                 "decode" => Decode(options, output),
                 "check" => Check(options, output, error),
+                "sounds" => Sounds(options, output),
+                "pictures" => Pictures(options, output),
                 _ => Unknown(args[0], error),
             };
         }
@@ -36,6 +38,10 @@ public static class Cli
           build [--content DIR] [--seed N] [--scowl DIR] [--wordnet DIR] [--blocklist FILE]
                                      write the catalog, every level, the extra-word list and its explanations
           check [--content DIR]      read every level back through the game's loader and verify it; non-zero on any fault
+          sounds [--content DIR] [--seed N]
+                                     synthesize every sound and the music loop into content/sounds
+          pictures [--content DIR] [--seed N]
+                                     render the pack backgrounds and the icon into content/pictures
           decode FILE                print a level file as JSON with its letters and words deciphered
           words [--sample N] [--dump FILE]
                                      print the sizes and samples of the word pools; --dump writes every board word with its texts
@@ -86,6 +92,24 @@ public static class Cli
             return 1;
         }
         output.WriteLine($"check passed: {report.Levels} levels");
+        return 0;
+    }
+
+    private static int Sounds(CliOptions o, TextWriter output)
+    {
+        var sw = Stopwatch.StartNew();
+        foreach (var file in SoundWriter.WriteAll(o.ContentDir(), o.Seed(DefaultSeed)))
+            output.WriteLine($"  {Path.GetFileName(file)}: {new FileInfo(file).Length / 1024} KiB");
+        output.WriteLine($"sounds written in {sw.ElapsedMilliseconds} ms");
+        return 0;
+    }
+
+    private static int Pictures(CliOptions o, TextWriter output)
+    {
+        var sw = Stopwatch.StartNew();
+        foreach (var file in PictureWriter.WriteAll(o.ContentDir(), GamePlan.Standard, o.Seed(DefaultSeed)))
+            output.WriteLine($"  {Path.GetFileName(file)}: {new FileInfo(file).Length / 1024} KiB");
+        output.WriteLine($"pictures written in {sw.ElapsedMilliseconds} ms");
         return 0;
     }
 

@@ -12,6 +12,7 @@ public sealed class LevelComposer
     private readonly List<int>[] byLength = new List<int>[9];
     private readonly Dictionary<(int, int), List<int>> subWordCache = new();
     private readonly HashSet<string> usedLetterSets = new(StringComparer.Ordinal);
+    private readonly HashSet<string> allWords;
     private readonly TextWriter? log;
 
     public LevelComposer(IEnumerable<BoardWord> words, TextWriter? log = null)
@@ -21,6 +22,7 @@ public sealed class LevelComposer
             .OrderBy(w => w.Text, StringComparer.Ordinal)
             .Select(w => new Entry(w))
             .ToArray();
+        allWords = entries.Select(e => e.Upper).ToHashSet(StringComparer.Ordinal);
         for (int i = 0; i < byLength.Length; i++) byLength[i] = [];
         for (int i = 0; i < entries.Length; i++) byLength[entries[i].Upper.Length].Add(i);
     }
@@ -114,7 +116,7 @@ public sealed class LevelComposer
         [entries[root], .. subs.Select(i => (e: entries[i], key: (entries[i].Word.Tier - 1) * 3.0 - entries[i].Upper.Length * 0.5 + rng.NextDouble() * 3))
             .OrderBy(p => p.key).Select(p => p.e)];
 
-    private static LevelDocument? GridLevel(string id, List<Entry> candidates, int want, int letters, Rng rng)
+    private LevelDocument? GridLevel(string id, List<Entry> candidates, int want, int letters, Rng rng)
     {
         int side = Math.Clamp(letters + 3, 5, 10);
         var limits = new CrosswordLimits(side, Math.Max(side, letters));
@@ -152,7 +154,7 @@ public sealed class LevelComposer
         return single.Take(count).ToHashSet();
     }
 
-    private static LevelDocument? ListLevel(string id, List<Entry> candidates, int want, Rng rng)
+    private LevelDocument? ListLevel(string id, List<Entry> candidates, int want, Rng rng)
     {
         if (candidates.Count < want) return null;
         var chosen = candidates.Take(want).ToList();
@@ -173,8 +175,8 @@ public sealed class LevelComposer
         };
     }
 
-    /// <summary>The root's letters in an order that spells none of the level's words, where one exists.</summary>
-    private static string Scramble(string root, IEnumerable<string> words, Rng rng)
+    /// <summary>The root's letters in an order that spells no word, where one exists, so the wheel gives nothing away.</summary>
+    private string Scramble(string root, IEnumerable<string> words, Rng rng)
     {
         var avoid = words.ToHashSet(StringComparer.Ordinal);
         var letters = root.ToCharArray();
@@ -183,7 +185,7 @@ public sealed class LevelComposer
         {
             rng.Shuffle(letters);
             result = new string(letters);
-            if (!avoid.Contains(result)) break;
+            if (!avoid.Contains(result) && !allWords.Contains(result)) break;
         }
         return result;
     }

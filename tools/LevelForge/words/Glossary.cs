@@ -73,31 +73,28 @@ public sealed class Glossary
             var senses = Shown(b, pos);
             if (senses.Count > 0) inflections.Add(new WordReading(word, b, pos, form, db.LemmaCount(b, pos), senses));
         }
-        // A form that is an entry of its own and is seen in use reads as that entry (rose the flower);
-        // otherwise the most used reading wins, entries before inflections, nouns before verbs.
-        var used = lemmas.Where(r => r.Count > 0).OrderByDescending(r => r.Count).FirstOrDefault();
+        // A form that is an entry of its own, seen in use and named by its own senses (not only listed
+        // among synonyms, as "men" is under "workforce") reads as that entry: rose the flower. Otherwise
+        // the most used reading wins, entries before inflections, nouns before verbs.
+        var used = lemmas.Where(r => r.Count > 0 && r.Senses.Any(s => Heads(s, r.Base))).OrderByDescending(r => r.Count).FirstOrDefault();
         if (used is not null) return used;
-        used = inflections.Where(r => r.Count > 0).OrderByDescending(r => r.Count).FirstOrDefault();
+        used = inflections.Where(r => r.Count > 0).OrderByDescending(r => r.Count).FirstOrDefault()
+            ?? lemmas.Where(r => r.Count > 0).OrderByDescending(r => r.Count).FirstOrDefault();
         return used ?? lemmas.FirstOrDefault() ?? inflections.FirstOrDefault();
     }
+
+    /// <summary>Is <paramref name="lemma"/> the word a sense is named by, the first of its synonyms?</summary>
+    private static bool Heads(Synset s, string lemma) => s.Members.Count > 0 && s.Members[0].Text == lemma;
 
     /// <summary>Part of speech, explanation and example for <paramref name="word"/>, or null.</summary>
     public DictionaryText? Describe(string word) => Read(word) is { } r ? Describe(r) : null;
 
     public DictionaryText Describe(WordReading r)
     {
-        // The first senses, in order of use, with an example that shows this very word; a sense whose
-        // only examples show a synonym would teach the wrong word.
+        // The explanation is what the player reads, so it is always the first sense; an example is
+        // only given when it shows this very word, since one showing a synonym would teach the wrong word.
         Synset sense = r.Senses[0];
-        string example = "";
-        foreach (var s in r.Senses.Take(3))
-        {
-            string? ex = s.Examples.FirstOrDefault(e => ShowsWord(e, r.Word, r.Base));
-            if (ex is null) continue;
-            sense = s;
-            example = ex;
-            break;
-        }
+        string example = sense.Examples.FirstOrDefault(e => ShowsWord(e, r)) ?? "";
         if (example.Length == 0 && r.Pos == 'v' && db.VerbSentence(r.Base, sense) is { } frame)
             example = frame.Replace("%s", r.Form == WordForm.Past ? r.Word : r.Base);
 
@@ -110,10 +107,13 @@ public sealed class Glossary
         return new DictionaryText(SpeechName(r.Pos), explain, example.Length == 0 ? "" : Sentence(example));
     }
 
+    private bool ShowsWord(string example, WordReading r) =>
+        ShowsWord(example, r.Word, r.Base) || Tokens(example).Any(t => db.Exceptions(t).Any(e => e.Base == r.Base));
+
     private IReadOnlyList<Synset> Shown(string lemma, char pos)
     {
         if (shownCache.TryGetValue((lemma, pos), out var cached)) return cached;
-        var list = new List<Synset>();
+        var list = new List<(Synset Sense, int Count, int Rank, int Order)>();
         foreach (var s in db.Senses(lemma, pos))
         {
             var m = s.Member(lemma);
@@ -121,10 +121,14 @@ public sealed class Glossary
             if (s.Definition.Length == 0) continue;
             if (s.UsageDomains.Any(d => offensiveDomains.Contains(d) || unshownDomains.Contains(d))) continue;
             if (HasOffensiveWording(s.Definition)) continue;
-            list.Add(s);
+            int count = db.SenseCount(lemma, s);
+            // Senses seen in use come in order of use; of the rest, those the word names come first
+            // ("fin" of a fish before "fin" listed among the synonyms of "five").
+            list.Add((s, count, count > 0 ? 0 : Heads(s, lemma) ? 1 : 2, list.Count));
         }
-        shownCache[(lemma, pos)] = list;
-        return list;
+        var ordered = list.OrderBy(x => x.Rank).ThenByDescending(x => x.Count).ThenBy(x => x.Order).Select(x => x.Sense).ToList();
+        shownCache[(lemma, pos)] = ordered;
+        return ordered;
     }
 
     private static bool HasOffensiveWording(string definition) =>
@@ -139,6 +143,7 @@ public sealed class Glossary
         'n' => WordForm.Plural,
         'v' when word.EndsWith("ing", StringComparison.Ordinal) => WordForm.Participle,
         'v' when word.EndsWith('s') => WordForm.ThirdPerson,
+        'v' when word is "am" or "are" => WordForm.Variant,
         'v' => WordForm.Past,
         'a' or 'r' when word.EndsWith("est", StringComparison.Ordinal) => WordForm.Superlative,
         'a' or 'r' when word.EndsWith("er", StringComparison.Ordinal) => WordForm.Comparative,
@@ -168,14 +173,13 @@ public sealed class Glossary
     /// <summary>Does the example use the word itself, or its base in some inflection (eat, eats, eating)?</summary>
     internal static bool ShowsWord(string example, string word, string baseForm)
     {
-        foreach (var token in example.Split(' ', ',', '.', ';', ':', '!', '?', '"', '\'', '(', ')', '-'))
-        {
-            if (token.Length == 0) continue;
-            string t = token.ToLowerInvariant();
+        foreach (var t in Tokens(example))
             if (t == word || IsInflectionOf(t, baseForm)) return true;
-        }
         return false;
     }
+
+    private static IEnumerable<string> Tokens(string text) =>
+        text.Split(' ', ',', '.', ';', ':', '!', '?', '"', '\'', '(', ')', '-').Where(t => t.Length > 0).Select(t => t.ToLowerInvariant());
 
     private static bool IsInflectionOf(string t, string b)
     {

@@ -13,6 +13,7 @@ public sealed class WordNetDatabase
     private readonly Dictionary<(char, long), Synset> synsets = new();
     private readonly Dictionary<string, List<(string Base, char Pos)>> exceptions = new(StringComparer.Ordinal);
     private readonly Dictionary<(string, char), int> lemmaCounts = new();
+    private readonly Dictionary<string, int> senseCounts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> verbSentenceOf = new(StringComparer.Ordinal);
     private readonly Dictionary<int, string> verbSentences = new();
 
@@ -47,6 +48,18 @@ public sealed class WordNetDatabase
 
     /// <summary>How often the lemma was met in the sense-tagged corpus; a rough measure of how common it is.</summary>
     public int LemmaCount(string lemma, char pos) => lemmaCounts.TryGetValue((lemma, pos), out int c) ? c : 0;
+
+    /// <summary>How often this sense of the lemma was met in the sense-tagged corpus (0 when never).</summary>
+    public int SenseCount(string lemma, Synset sense)
+    {
+        var m = sense.Member(lemma);
+        return m is null ? 0 : senseCounts.GetValueOrDefault(SenseKey(lemma, sense.Pos, sense.LexFile, m.Value.LexId));
+    }
+
+    // The sense key up to its lexical id, which is what tells senses of one lemma apart; the head
+    // word that satellite adjectives add is left off.
+    private static string SenseKey(string lemma, char pos, int lexFile, int lexId) =>
+        string.Create(CultureInfo.InvariantCulture, $"{lemma}%{pos switch { 'n' => 1, 'v' => 2, 'a' => 3, 'r' => 4, _ => 5 }}:{lexFile:00}:{lexId:00}");
 
     /// <summary>Base forms of an irregular inflection (ate → eat as a verb, mice → mouse as a noun).</summary>
     public IReadOnlyList<(string Base, char Pos)> Exceptions(string form) =>
@@ -187,6 +200,12 @@ public sealed class WordNetDatabase
             if (pos == '?' || !IsPlainWord(lemma)) continue;
             int count = int.Parse(t[2], CultureInfo.InvariantCulture);
             lemmaCounts[(lemma, pos)] = lemmaCounts.GetValueOrDefault((lemma, pos)) + count;
+            var parts = t[0][(pct + 1)..].Split(':');
+            if (parts.Length >= 3)
+            {
+                string key = $"{lemma}%{parts[0]}:{parts[1]}:{parts[2]}";
+                senseCounts[key] = senseCounts.GetValueOrDefault(key) + count;
+            }
         }
     }
 
