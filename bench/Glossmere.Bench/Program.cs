@@ -1,11 +1,15 @@
+using BenchmarkDotNet.Running;
+
 namespace Glossmere.Bench;
 
+/// <summary>Every benchmark class of this assembly; pick with --filter, e.g. --filter *LevelParse*.</summary>
 public static class Program
 {
     // "frames ..." runs the frame-cost harness; anything else goes to the benchmark switcher.
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "frames") return FrameHarness.Run(args);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
 }

@@ -43,5 +43,6 @@ public class LevelCipherTests
     [Theory]
     [InlineData("not base64!")]
     [InlineData("AAAAAAAAAAA=")] // deciphers to a length word out of range
+    [InlineData("/////w==")] // one word, so no block pass: a length of -1
     public void Bad_values_fail(string stored) => Assert.Throws<FormatException>(() => LevelCipher.Decipher(stored, Key));
 }

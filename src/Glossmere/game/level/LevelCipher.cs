@@ -18,7 +18,8 @@ public static class LevelCipher
         int n = v.Length;
         int m = (int)v[n - 1];
         int max = 4 * (n - 1);
-        if (m < max - 3 || m > max) throw new FormatException("Enciphered value has a bad length word.");
+        // A one-word value leaves room for lengths down to -3; a negative length is as bad as an oversized one.
+        if (m < Math.Max(0, max - 3) || m > max) throw new FormatException("Enciphered value has a bad length word.");
         var bytes = new byte[m];
         for (int i = 0; i < m; i++) bytes[i] = (byte)(v[i >> 2] >> ((i & 3) << 3));
         return Encoding.UTF8.GetString(bytes);
@@ -39,11 +40,24 @@ public static class LevelCipher
         return Convert.ToBase64String(outBytes);
     }
 
+    // Every value of every level uses the same key; its words are worked out once.
+    private static KeyValuePair<string, uint[]>? lastKey;
+
     /// <summary>The key's UTF-8 bytes, cut or zero-filled to 16, as four little-endian words.</summary>
     internal static uint[] KeyWords(string key)
     {
+        key ??= "";
+        var cached = lastKey;
+        if (cached is { } hit && hit.Key == key) return hit.Value;
+        var words = MakeKeyWords(key);
+        lastKey = new KeyValuePair<string, uint[]>(key, words);
+        return words;
+    }
+
+    private static uint[] MakeKeyWords(string key)
+    {
         var k = new byte[16];
-        var raw = Encoding.UTF8.GetBytes(key ?? "");
+        var raw = Encoding.UTF8.GetBytes(key);
         Array.Copy(raw, k, Math.Min(16, raw.Length));
         return ToWords(k);
     }

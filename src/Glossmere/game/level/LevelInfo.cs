@@ -1,0 +1,185 @@
+// One level of the catalog. The catalog creates it with only its file path and position numbers;
+// the file is read, deciphered and sorted the first time its content is asked for.
+using System.Globalization;
+using Engine;
+
+namespace Glossmere;
+
+public class LevelInfo
+{
+    public enum Type
+    {
+        Grid = 0,
+        List = 1,
+    }
+
+    private readonly string levelFilePath;
+    private string levelFileContents = "";
+    private bool isLoaded;
+    private string id = "";
+    private Type levelType;
+    private string letters = "";
+    private List<WordInfo> words = new();
+    private int boardRows;
+    private int boardCols;
+
+    public LevelInfo(string contents)
+    {
+        levelFilePath = contents;
+    }
+
+    public int PackIndex { get; set; }
+    public int CategoryIndex { get; set; }
+    public int LevelIndex { get; set; }
+    public int GameLevelNumber { get; set; }
+    public int PackLevelNumber { get; set; }
+    public int CategoryLevelNumber { get; set; }
+
+    /// <summary>The level loader's cipher key; the catalog hands every level the designer's setting.</summary>
+    public string CipherKey { get; set; } = "";
+
+    public string LevelFilePath => levelFilePath;
+
+    public string Id { get { EnsureLoaded(); return id; } }
+    public Type LevelType { get { EnsureLoaded(); return levelType; } }
+    public string Letters { get { EnsureLoaded(); return letters; } }
+    public List<WordInfo> Words { get { EnsureLoaded(); return words; } }
+    public int BoardRows { get { EnsureLoaded(); return boardRows; } }
+    public int BoardCols { get { EnsureLoaded(); return boardCols; } }
+
+    /// <summary>The file has been read (successfully or not); it is never read again.</summary>
+    public bool IsLoaded => isLoaded;
+
+    /// <summary>Why the file could not be read, or null. A broken level keeps empty content.</summary>
+    public string? LoadError { get; private set; }
+
+    public bool LoadFailed => LoadError is not null;
+
+    public WordInfo? GetLevelWordInfo(string word)
+    {
+        var list = Words;
+        for (int i = 0; i < list.Count; i++)
+            if (EqualsIgnoringCase(list[i].Word, word)) return list[i];
+        return null;
+    }
+
+    public WordInfo? GetLevelWordInfo(bool isVertical, int rIndex, int cIndex)
+    {
+        var list = Words;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var w = list[i];
+            if (w.IsVerticalOnBoard == isVertical && w.Covers(rIndex, cIndex)) return w;
+        }
+        return null;
+    }
+
+    public WordInfo? GetLevelWordInfo(int row, int col, out int letterIndex)
+    {
+        letterIndex = 0;
+        var list = Words;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var w = list[i];
+            if (!w.Covers(row, col)) continue;
+            letterIndex = w.IsVerticalOnBoard ? row - w.BoardRowStartIndex : col - w.BoardColStartIndex;
+            return w;
+        }
+        return null;
+    }
+
+    private void EnsureLoaded()
+    {
+        if (!isLoaded) ParseLevelsFile();
+    }
+
+    private void ParseLevelsFile()
+    {
+        // Marked first, so a file that fails is not read again on every use.
+        isLoaded = true;
+        // Asked first so that a missing level is reported once, by whoever begins it.
+        string? text = Resources.Exists(levelFilePath) ? Resources.LoadText(levelFilePath) : null;
+        if (text is null) throw Fail("does not exist or cannot be read", null);
+        levelFileContents = text;
+        ParseContents(text);
+    }
+
+    /// <summary>Fills the level from the text of a level file. Fails with <see cref="LevelFileException"/>.</summary>
+    internal void ParseContents(string text)
+    {
+        isLoaded = true;
+        JsonNode json;
+        string newLetters;
+        var newWords = new List<WordInfo>();
+        Type type;
+        try
+        {
+            json = JsonReader.Parse(text);
+            type = (Type)json["t"].AsInt;
+            newLetters = LevelCipher.Decipher(json["l"].AsString, CipherKey);
+            var d = json["d"];
+            for (int i = 0; i < d.Count; i++) newWords.Add(new WordInfo(d[i], type, CipherKey));
+        }
+        catch (Exception e) when (e is not LevelFileException and not OutOfMemoryException)
+        {
+            throw Fail($"is not a readable level ({e.Message})", e);
+        }
+
+        // Content is taken only once the whole file has read, so a broken level never shows half of itself.
+        id = json["i"].AsString;
+        levelType = type;
+        letters = newLetters;
+        SortInLevelOrder(newWords);
+        words = newWords;
+        if (levelType == Type.Grid)
+        {
+            boardRows = json["rowCount"].AsInt;
+            boardCols = json["colCount"].AsInt;
+        }
+    }
+
+    /// <summary>By length, then by the culture's case-sensitive text order.</summary>
+    internal static void SortInLevelOrder(List<WordInfo> list)
+    {
+        var compare = CultureInfo.CurrentCulture.CompareInfo;
+        // Insertion sort: stable, and a level has a handful of words.
+        for (int i = 1; i < list.Count; i++)
+        {
+            var w = list[i];
+            int j = i - 1;
+            while (j >= 0 && Order(list[j], w, compare) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = w;
+        }
+    }
+
+    private static int Order(WordInfo a, WordInfo b, CompareInfo compare)
+    {
+        int byLength = a.Word.Length.CompareTo(b.Word.Length);
+        return byLength != 0 ? byLength : compare.Compare(a.Word, b.Word, CompareOptions.None);
+    }
+
+    // The same answer as comparing both texts lower-cased, without making the lower-cased copies.
+    internal static bool EqualsIgnoringCase(string a, string b)
+    {
+        if (a.Length != b.Length) return false;
+        var textInfo = CultureInfo.CurrentCulture.TextInfo;
+        for (int i = 0; i < a.Length; i++)
+        {
+            char x = a[i], y = b[i];
+            if (x != y && textInfo.ToLower(x) != textInfo.ToLower(y)) return false;
+        }
+        return true;
+    }
+
+    private LevelFileException Fail(string what, Exception? inner)
+    {
+        LoadError = $"Level file {levelFilePath} {what}.";
+        return new LevelFileException(LoadError, inner);
+    }
+
+    internal string LevelFileContents => levelFileContents;
+}

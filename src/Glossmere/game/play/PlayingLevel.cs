@@ -1,0 +1,18 @@
+namespace Glossmere;
+
+/// <summary>The level being played, shared by the boards, the wheel and the popups.</summary>
+public class PlayingLevel
+{
+    public PackInfo packInfo;
+    public ChapterInfo chapterInfo;
+    public LevelInfo levelData;
+    public LevelSavedInfo levelSaveData;
+
+    public PlayingLevel(PackInfo packInfo, ChapterInfo chapterInfo, LevelInfo levelData, LevelSavedInfo levelSaveData)
+    {
+        this.packInfo = packInfo;
+        this.chapterInfo = chapterInfo;
+        this.levelData = levelData;
+        this.levelSaveData = levelSaveData;
+    }
+}

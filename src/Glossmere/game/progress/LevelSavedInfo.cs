@@ -1,0 +1,144 @@
+// The progress of one begun, unfinished level: found words, hint flags per letter, what each grid cell
+// shows (0 no cell, 32 a hidden letter, else the letter) and the extra words found.
+using Engine;
+
+namespace Glossmere;
+
+public class LevelSavedInfo
+{
+    public const char NoCell = (char)0;
+    public const char HiddenCell = ' ';
+
+    public List<string> foundWords = new();
+    public Dictionary<string, List<bool>> hintIndicesUsed = new();
+    public List<List<char>> characterGrid = new();
+    public int extraWords;
+    public List<string> extraWordsText = new();
+
+    public LevelSavedInfo(LevelInfo levelData)
+    {
+        Init(levelData);
+    }
+
+    public LevelSavedInfo(JsonNode savedData)
+    {
+        LoadSavedInfo(savedData);
+    }
+
+    public object SaveInfo() => new Dictionary<string, object>
+    {
+        ["found_words"] = foundWords,
+        ["hint_indices"] = SaveReturnHintIndices(),
+        ["character_grid"] = SaveCharGrid(),
+        ["extra_words"] = extraWords,
+        ["extra_words_text"] = extraWordsText,
+    };
+
+    public void LoadSavedInfo(JsonNode json)
+    {
+        LoadSaveFoundWords(json["found_words"]);
+        LoadSaveHintIndices(json["hint_indices"]);
+        LoadSavedCharGrid(json["character_grid"]);
+        extraWords = json["extra_words"].AsInt;
+        extraWordsText.Clear();
+        AddExtraWordsByJson(json["extra_words_text"]);
+    }
+
+    /// <summary>Any progress at all: a found word, an extra word or a hint. The grid alone does not count.</summary>
+    public bool IsChanged()
+    {
+        if (foundWords.Count > 0 || extraWords > 0) return true;
+        foreach (var flags in hintIndicesUsed.Values)
+            if (flags.Contains(true)) return true;
+        return false;
+    }
+
+    /// <summary>Adds one extra word's text unless it is already listed.</summary>
+    public void AddToExtraWords(string extraWords)
+    {
+        if (!extraWordsText.Contains(extraWords)) extraWordsText.Add(extraWords);
+    }
+
+    public void AddExtraWordsByJson(JsonNode extraWords)
+    {
+        for (int i = 0; i < extraWords.Count; i++) AddToExtraWords(extraWords[i].AsString);
+    }
+
+    private void Init(LevelInfo levelData)
+    {
+        InitHintIndices(levelData);
+        if (levelData.LevelType == LevelInfo.Type.Grid) InitCharacterGrid(levelData);
+    }
+
+    private void InitHintIndices(LevelInfo levelData)
+    {
+        foreach (var word in levelData.Words)
+            hintIndicesUsed[word.Word] = new List<bool>(new bool[word.Word.Length]);
+    }
+
+    private void InitCharacterGrid(LevelInfo levelData)
+    {
+        for (int r = 0; r < levelData.BoardRows; r++) characterGrid.Add(new List<char>(new char[levelData.BoardCols]));
+        foreach (var word in levelData.Words)
+        {
+            for (int i = 0; i < word.Word.Length; i++)
+            {
+                var (row, col) = word.CellOf(i);
+                // A word reaching past the grid is a content fault; the cells that exist are still marked.
+                if (row < characterGrid.Count && col < characterGrid[row].Count && row >= 0 && col >= 0)
+                    characterGrid[row][col] = HiddenCell;
+            }
+        }
+    }
+
+    private List<object> SaveReturnHintIndices()
+    {
+        var list = new List<object>(hintIndicesUsed.Count);
+        foreach (var entry in hintIndicesUsed)
+            list.Add(new Dictionary<string, object> { ["key"] = entry.Key, ["value"] = entry.Value });
+        return list;
+    }
+
+    private List<object> SaveCharGrid()
+    {
+        var rows = new List<object>(characterGrid.Count);
+        foreach (var row in characterGrid)
+        {
+            var codes = new List<int>(row.Count);
+            foreach (char c in row) codes.Add(c);
+            rows.Add(codes);
+        }
+        return rows;
+    }
+
+    private void LoadSaveFoundWords(JsonNode foundWordsJson)
+    {
+        foundWords.Clear();
+        for (int i = 0; i < foundWordsJson.Count; i++) foundWords.Add(foundWordsJson[i].AsString);
+    }
+
+    private void LoadSaveHintIndices(JsonNode hintIndicesJson)
+    {
+        hintIndicesUsed.Clear();
+        for (int i = 0; i < hintIndicesJson.Count; i++)
+        {
+            var entry = hintIndicesJson[i];
+            var values = entry["value"];
+            var flags = new List<bool>(values.Count);
+            for (int j = 0; j < values.Count; j++) flags.Add(values[j].AsBool);
+            hintIndicesUsed[entry["key"].AsString] = flags;
+        }
+    }
+
+    private void LoadSavedCharGrid(JsonNode characterGridJson)
+    {
+        characterGrid.Clear();
+        for (int r = 0; r < characterGridJson.Count; r++)
+        {
+            var cells = characterGridJson[r];
+            var row = new List<char>(cells.Count);
+            for (int c = 0; c < cells.Count; c++) row.Add((char)cells[c].AsInt);
+            characterGrid.Add(row);
+        }
+    }
+}

@@ -1,0 +1,141 @@
+using Engine;
+using Pellmoor;
+
+namespace Glossmere.Tests;
+
+/// <summary>
+/// Temporary content and data folders, and the play scene on them: the save registry, the components
+/// the controller talks to, then the controller. <see cref="Restart"/> ends the run (which saves) and
+/// builds the scene again on the same folders.
+/// </summary>
+public sealed class PlayWorld : IDisposable
+{
+    private readonly string root;
+    private readonly Func<List<PackInfo>> packs;
+
+    /// <summary>Designer values applied to the controller at every start.</summary>
+    public Action<PlayManager>? Configure { get; set; }
+
+    public string ContentDir { get; }
+    public string DataDir { get; }
+    public TestWorld World { get; private set; } = null!;
+    public PlayManager Play { get; private set; } = null!;
+    public SaveGameManager Saves { get; private set; } = null!;
+    public WordBoardGridManager Grid { get; private set; } = null!;
+    public WordListBoard List { get; private set; } = null!;
+    public LetterWheelManager Wheel { get; private set; } = null!;
+    public SelectedLettersManager Letters { get; private set; } = null!;
+    public ExtraWordsBtn ExtraBtn { get; private set; } = null!;
+    public CoinsManager CoinCounter { get; private set; } = null!;
+    public ControllerUI Menus { get; private set; } = null!;
+    public PopManager Pops { get; private set; } = null!;
+    public ScreensManager Screens { get; private set; } = null!;
+    public SoundEffectsManager Sounds { get; private set; } = null!;
+
+    public PlayWorld(Func<List<PackInfo>> packs, Action<PlayManager>? configure = null, string extraWords = "", bool start = true)
+    {
+        this.packs = packs;
+        Configure = configure;
+        root = Path.Combine(Path.GetTempPath(), "glossmere-play-" + Guid.NewGuid().ToString("N"));
+        ContentDir = Path.Combine(root, "content");
+        DataDir = Path.Combine(root, "data");
+        Directory.CreateDirectory(ContentDir);
+        Directory.CreateDirectory(DataDir);
+        Resources.SetRoot(ContentDir);
+        Storage.SetRoot(DataDir);
+        Rng.SetSource(new Random(7));
+        WriteContent("words.txt", extraWords);
+        if (start) Start();
+    }
+
+    /// <summary>Packs of chapters given as (pack title, (chapter title, level count, chapter award)...).</summary>
+    public static List<PackInfo> Catalog(params (string Pack, (string Chapter, int Levels, int Award)[] Chapters)[] layout)
+    {
+        var list = new List<PackInfo>();
+        foreach (var (pack, chapters) in layout)
+        {
+            var p = new PackInfo { packTitle = pack, packColor = new Color(0.2f, 0.4f, 0.6f, 1) };
+            foreach (var (chapter, levels, award) in chapters)
+                p.packInfos.Add(new ChapterInfo { displayTitle = chapter, levelAmount = levels, awardCoins = award });
+            list.Add(p);
+        }
+        return list;
+    }
+
+    public void WriteContent(string relativePath, string text)
+    {
+        string path = Path.Combine(ContentDir, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
+    public void WriteLevel(string pack, string chapter, int number, string fileText) =>
+        WriteContent($"LevelFiles_List/{pack}/{chapter}/level{number}", fileText);
+
+    public string SavePath => Path.Combine(DataDir, "save.json");
+
+    public void Start()
+    {
+        World = new TestWorld();
+        Saves = Make<SaveGameManager>("saves");
+        Sounds = Make<SoundEffectsManager>("sounds");
+        Screens = Make<ScreensManager>("screens");
+        Pops = Make<PopManager>("popups");
+        CoinCounter = Make<CoinsManager>("coins");
+        Menus = Make<ControllerUI>("menus");
+        Grid = Make<WordBoardGridManager>("grid");
+        List = Make<WordListBoard>("list");
+        Wheel = Make<LetterWheelManager>("wheel");
+        Letters = Make<SelectedLettersManager>("selected");
+        ExtraBtn = Make<ExtraWordsBtn>("extra");
+        Play = new SceneObject("play").AddComponent<PlayManager>(p =>
+        {
+            p.wordGrid = Grid;
+            p.wordList = List;
+            p.letterBoxWheel = Wheel;
+            p.choosedLetters = Letters;
+            p.extraWordsBtn = ExtraBtn;
+            p.wordDataFile = "words";
+            p.levelFileKey = LevelFiles.Key;
+            p.packInfos = packs();
+            Configure?.Invoke(p);
+        });
+    }
+
+    private static T Make<T>(string name) where T : Component, new() => SceneObject.CreateUI(name).AddComponent<T>();
+
+    /// <summary>Ends the run the way the game ends (pause, then every object destroyed) and starts again.</summary>
+    public void Restart()
+    {
+        World.Dispose();
+        Start();
+    }
+
+    public void Choose(params string[] words)
+    {
+        foreach (var w in words) Wheel.EmitWordSelected(w);
+    }
+
+    /// <summary>Runs frames until the extra-word list has been handed over to the controller.</summary>
+    public void WaitForExtraWords()
+    {
+        for (int i = 0; i < 500 && !Play.ExtraWordsReady; i++)
+        {
+            World.Step();
+            if (!Play.ExtraWordsReady) Thread.Sleep(2);
+        }
+        Assert.True(Play.ExtraWordsReady, "the extra-word list was never handed over");
+    }
+
+    public IEnumerable<PopRequest> PopsNamed(string id) => Pops.Requests.Where(r => r.Id == id);
+
+    public void Dispose()
+    {
+        World.Dispose();
+        Resources.SetRoot(null);
+        Storage.SetRoot(null);
+        Rng.SetSource(null);
+        Clock.SetSource(null);
+        try { Directory.Delete(root, true); } catch (IOException) { }
+    }
+}
