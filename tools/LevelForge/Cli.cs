@@ -12,13 +12,14 @@ public static class Cli
             output.WriteLine(Usage);
             return args.Length == 0 ? 2 : 0;
         }
-        var options = CliOptions.Parse(args.Skip(1).ToArray());
         try
         {
+            var options = CliOptions.Parse(args.Skip(1).ToArray());
             return args[0] switch
             {
                 "words" => Words(options, output),
-                "build" => Build(options, output),
+                "build" => Build(options, output, error),
+                "all" => All(options, output, error),
                 "decode" => Decode(options, output),
                 "check" => Check(options, output, error),
                 "sounds" => Sounds(options, output),
@@ -36,7 +37,9 @@ public static class Cli
     public const string Usage = """
         LevelForge VERB [options]
           build [--content DIR] [--seed N] [--scowl DIR] [--wordnet DIR] [--blocklist FILE]
-                                     write the catalog, every level, the extra-word list and its explanations
+                                     write the catalog, every level, the extra-word list and its explanations,
+                                     then check them as the check verb does
+          all [build's options]      build, sounds and pictures
           check [--content DIR]      read every level back through the game's loader and verify it; non-zero on any fault
           sounds [--content DIR] [--seed N]
                                      synthesize every sound and the music loop into content/sounds
@@ -49,7 +52,7 @@ public static class Cli
 
     public const ulong DefaultSeed = 4817;
 
-    private static int Build(CliOptions o, TextWriter output)
+    private static int Build(CliOptions o, TextWriter output, TextWriter error)
     {
         var total = Stopwatch.StartNew();
         string content = o.ContentDir();
@@ -63,7 +66,16 @@ public static class Cli
         ContentWriter.WriteWords(content, lexicon);
         output.WriteLine($"written to {content} in {total.ElapsedMilliseconds} ms");
         foreach (var line in Summary(plan, levels)) output.WriteLine(line);
-        return 0;
+        // Every level written is read back through the game's loader before the build counts as done.
+        return Check(o, output, error);
+    }
+
+    private static int All(CliOptions o, TextWriter output, TextWriter error)
+    {
+        int built = Build(o, output, error);
+        Sounds(o, output);
+        Pictures(o, output);
+        return built;
     }
 
     /// <summary>One line per chapter: layout, levels, letter and word ranges, largest grid.</summary>
