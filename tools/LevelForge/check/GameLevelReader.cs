@@ -1,5 +1,7 @@
-// Reads a level the way the game does: through the engine's resources under a content folder.
+// Reads a level the way the game does: the game's own LevelInfo, through the engine's resources
+// under a content folder, with the key the game is configured with.
 using Engine;
+using Glossmere;
 
 namespace LevelForge;
 
@@ -13,9 +15,20 @@ public static class GameLevelReader
         return Read;
     }
 
+    /// <summary>The level at resource path <paramref name="path"/>; a file the game cannot read throws its LevelFileException.</summary>
     public static LevelDocument Read(string path)
     {
-        string text = Resources.LoadText(path) ?? throw new FileNotFoundException($"no level file at {path}");
-        return LevelFile.Read(text);
+        var info = new LevelInfo(path) { CipherKey = LevelFile.Key };
+        return new LevelDocument
+        {
+            Id = info.Id,
+            Kind = (BoardKind)(int)info.LevelType,
+            Letters = info.Letters,
+            Rows = info.BoardRows,
+            Cols = info.BoardCols,
+            Words = info.Words.Select(w => new LevelWord(
+                w.Word, w.speech, w.explain, w.example, w.AwardCoins,
+                w.IsVerticalOnBoard, w.BoardRowStartIndex, w.BoardColStartIndex, w.CoinIndices)).ToList(),
+        };
     }
 }

@@ -69,40 +69,4 @@ public static class LevelFile
         using (var w = new Utf8JsonWriter(buffer, indented)) root.WriteTo(w);
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
-
-    /// <summary>Reads a level file strictly: a missing or mistyped key is an error, not a default.</summary>
-    public static LevelDocument Read(string json, string key = Key)
-    {
-        using var doc = JsonDocument.Parse(json);
-        var root = doc.RootElement;
-        var kind = (BoardKind)root.GetProperty("t").GetInt32();
-        var words = new List<LevelWord>();
-        foreach (var e in root.GetProperty("d").EnumerateArray())
-        {
-            var word = new LevelWord(
-                LevelCipher.Decipher(e.GetProperty("w").GetString() ?? "", key),
-                e.GetProperty("speech").GetString() ?? "",
-                e.GetProperty("e").GetString() ?? "",
-                e.GetProperty("example").GetString() ?? "",
-                e.GetProperty("a").GetBoolean());
-            if (kind == BoardKind.Grid)
-                word = word with
-                {
-                    Vertical = e.GetProperty("vertical").GetBoolean(),
-                    Row = e.GetProperty("rowIndex").GetInt32(),
-                    Col = e.GetProperty("colIndex").GetInt32(),
-                    CoinIndices = e.GetProperty("coinIndices").EnumerateArray().Select(c => c.GetInt32()).ToList(),
-                };
-            words.Add(word);
-        }
-        return new LevelDocument
-        {
-            Id = root.GetProperty("i").GetString() ?? "",
-            Kind = kind,
-            Letters = LevelCipher.Decipher(root.GetProperty("l").GetString() ?? "", key),
-            Words = words,
-            Rows = kind == BoardKind.Grid ? root.GetProperty("rowCount").GetInt32() : 0,
-            Cols = kind == BoardKind.Grid ? root.GetProperty("colCount").GetInt32() : 0,
-        };
-    }
 }
