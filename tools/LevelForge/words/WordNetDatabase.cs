@@ -44,8 +44,6 @@ public sealed class WordNetDatabase
         return list;
     }
 
-    public bool HasLemma(string lemma, char pos) => index.ContainsKey((lemma, pos));
-
     /// <summary>How often the lemma was met in the sense-tagged corpus; a rough measure of how common it is.</summary>
     public int LemmaCount(string lemma, char pos) => lemmaCounts.TryGetValue((lemma, pos), out int c) ? c : 0;
 
