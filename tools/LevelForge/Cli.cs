@@ -1,0 +1,161 @@
+// The verbs of the level writer. Each returns the process exit code.
+using System.Diagnostics;
+
+namespace LevelForge;
+
+public static class Cli
+{
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        if (args.Length == 0 || args[0] is "-h" or "--help" or "help")
+        {
+            output.WriteLine(Usage);
+            return args.Length == 0 ? 2 : 0;
+        }
+        try
+        {
+            var options = CliOptions.Parse(args.Skip(1).ToArray());
+            return args[0] switch
+            {
+                "words" => Words(options, output),
+                "build" => Build(options, output, error),
+                "all" => All(options, output, error),
+                "decode" => Decode(options, output),
+                "check" => Check(options, output, error),
+                "sounds" => Sounds(options, output),
+                "pictures" => Pictures(options, output),
+                _ => Unknown(args[0], error),
+            };
+        }
+        catch (CliException e)
+        {
+            error.WriteLine(e.Message);
+            return 2;
+        }
+    }
+
+    public const string Usage = """
+        LevelForge VERB [options]
+          build [--content DIR] [--seed N] [--scowl DIR] [--wordnet DIR] [--blocklist FILE]
+                                     write the catalog, every level, the extra-word list and its explanations,
+                                     then check them as the check verb does
+          all [build's options]      build, sounds and pictures
+          check [--content DIR]      read every level back through the game's loader and verify it; non-zero on any fault
+          sounds [--content DIR] [--seed N]
+                                     synthesize every sound and the music loop into content/sounds
+          pictures [--content DIR] [--seed N]
+                                     render the pack backgrounds and the icon into content/pictures
+          decode FILE                print a level file as JSON with its letters and words deciphered
+          words [--sample N] [--dump FILE]
+                                     print the sizes and samples of the word pools; --dump writes every board word with its texts
+        """;
+
+    public const ulong DefaultSeed = 4817;
+
+    private static int Build(CliOptions o, TextWriter output, TextWriter error)
+    {
+        var total = Stopwatch.StartNew();
+        string content = o.ContentDir();
+        var lexicon = LexiconBuilder.Load(o.LexiconSettings());
+        output.WriteLine($"words: {lexicon.BoardWords.Count} board, {lexicon.ExtraWords.Count} extra ({total.ElapsedMilliseconds} ms)");
+        var plan = GamePlan.Standard;
+        var levels = new LevelComposer(lexicon.BoardWords, output).Compose(plan, o.Seed(DefaultSeed));
+        output.WriteLine($"levels: {levels.Count} ({total.ElapsedMilliseconds} ms)");
+        Directory.CreateDirectory(content);
+        ContentWriter.WriteLevels(content, plan, levels);
+        ContentWriter.WriteWords(content, lexicon);
+        output.WriteLine($"written to {content} in {total.ElapsedMilliseconds} ms");
+        foreach (var line in Summary(plan, levels)) output.WriteLine(line);
+        // Every level written is read back through the game's loader before the build counts as done.
+        return Check(o, output, error);
+    }
+
+    private static int All(CliOptions o, TextWriter output, TextWriter error)
+    {
+        int built = Build(o, output, error);
+        Sounds(o, output);
+        Pictures(o, output);
+        return built;
+    }
+
+    /// <summary>One line per chapter: layout, levels, letter and word ranges, largest grid.</summary>
+    public static IEnumerable<string> Summary(GamePlan plan, IReadOnlyList<ComposedLevel> levels)
+    {
+        foreach (var g in levels.GroupBy(l => (l.PackIndex, l.ChapterIndex)))
+        {
+            var pack = plan.Packs[g.Key.PackIndex];
+            var chapter = pack.Chapters[g.Key.ChapterIndex];
+            var docs = g.Select(l => l.Level).ToList();
+            string grid = chapter.Kind == BoardKind.Grid ? $", grid up to {docs.Max(d => d.Rows)}x{docs.Max(d => d.Cols)}" : "";
+            int coins = docs.Count(d => d.Words.Any(w => w.AwardCoins || w.Coins.Count > 0));
+            yield return $"  {pack.Title}/{chapter.Title}: {docs.Count} {chapter.Kind} levels, letters {docs.Min(d => d.Letters.Length)}-{docs.Max(d => d.Letters.Length)}, " +
+                $"words {docs.Min(d => d.Words.Count)}-{docs.Max(d => d.Words.Count)}{grid}, {coins} with coins, award {chapter.AwardCoins}";
+        }
+    }
+
+    private static int Check(CliOptions o, TextWriter output, TextWriter error)
+    {
+        string content = o.ContentDir();
+        var report = ContentChecker.Check(content, GameLevelReader.For(content));
+        foreach (var fault in report.Faults) error.WriteLine(fault);
+        if (!report.Passed)
+        {
+            error.WriteLine($"check failed: {report.Faults.Count} faults in {report.Faults.Select(f => f.Path).Distinct().Count()} files ({report.Levels} levels read)");
+            return 1;
+        }
+        output.WriteLine($"check passed: {report.Levels} levels");
+        return 0;
+    }
+
+    private static int Sounds(CliOptions o, TextWriter output)
+    {
+        var sw = Stopwatch.StartNew();
+        foreach (var file in SoundWriter.WriteAll(o.ContentDir(), o.Seed(DefaultSeed)))
+            output.WriteLine($"  {Path.GetFileName(file)}: {new FileInfo(file).Length / 1024} KiB");
+        output.WriteLine($"sounds written in {sw.ElapsedMilliseconds} ms");
+        return 0;
+    }
+
+    private static int Pictures(CliOptions o, TextWriter output)
+    {
+        var sw = Stopwatch.StartNew();
+        foreach (var file in PictureWriter.WriteAll(o.ContentDir(), GamePlan.Standard, o.Seed(DefaultSeed)))
+            output.WriteLine($"  {Path.GetFileName(file)}: {new FileInfo(file).Length / 1024} KiB");
+        output.WriteLine($"pictures written in {sw.ElapsedMilliseconds} ms");
+        return 0;
+    }
+
+    private static int Decode(CliOptions o, TextWriter output)
+    {
+        if (o.Positional.Count != 1) throw new CliException("decode takes one level file.");
+        string file = o.Positional[0];
+        if (!File.Exists(file)) throw new CliException($"No file {file}.");
+        output.WriteLine(LevelFile.Decode(File.ReadAllText(file)));
+        return 0;
+    }
+
+    private static int Unknown(string verb, TextWriter error)
+    {
+        error.WriteLine($"Unknown verb \"{verb}\".");
+        error.WriteLine(Usage);
+        return 2;
+    }
+
+    private static int Words(CliOptions o, TextWriter output)
+    {
+        var sw = Stopwatch.StartNew();
+        var lexicon = LexiconBuilder.Load(o.LexiconSettings());
+        output.WriteLine($"loaded in {sw.ElapsedMilliseconds} ms");
+        output.WriteLine($"board words: {lexicon.BoardWords.Count} (tier 1: {lexicon.BoardWords.Count(b => b.Tier == 1)})");
+        output.WriteLine($"  without example: {lexicon.BoardWords.Count(b => b.Dictionary.Example.Length == 0)}");
+        output.WriteLine($"extra words: {lexicon.ExtraWords.Count}, explained: {lexicon.Explanations.Count}");
+        if (o.Get("dump") is { } dump)
+            File.WriteAllLines(dump, lexicon.BoardWords.Select(b => $"{b.Text}\t{b.Tier}\t{b.Dictionary.Speech}\t{b.Dictionary.Explain}\t{b.Dictionary.Example}"));
+        var rng = new Rng(1);
+        var sample = lexicon.BoardWords.ToList();
+        rng.Shuffle(sample);
+        foreach (var b in sample.Take(o.Int("sample", 20)))
+            output.WriteLine($"  {b.Text} [{b.Tier}] {b.Dictionary.Speech} | {b.Dictionary.Explain} | {b.Dictionary.Example}");
+        return 0;
+    }
+}

@@ -1,0 +1,3 @@
+using LevelForge;
+
+return Cli.Run(args, Console.Out, Console.Error);
