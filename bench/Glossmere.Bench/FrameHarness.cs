@@ -78,7 +78,8 @@ public static class FrameHarness
         return 0;
     }
 
-    private static IBackend CreateWindowed(int width, int height) => throw new NotSupportedException($"no windowed backend for {width}x{height} yet");
+    private static IBackend CreateWindowed(int width, int height) =>
+        new Engine.Raylib.RaylibBackend(new Engine.Raylib.RaylibOptions { Width = width, Height = height, Unthrottled = true, Title = "Glossmere frame harness" });
 
     private static string? Arg(string[] args, string name)
     {

@@ -1,10 +1,81 @@
+// The desktop game: opens the window and runs the frame loop until the player closes it, presses
+// Escape or the system asks the program to end. The options exist for tests and tools.
+using Engine;
+using Engine.Raylib;
+
 namespace Glossmere.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        if (!DesktopOptions.TryParse(args, out var options, out string error))
+        {
+            Console.Error.WriteLine($"Glossmere.Desktop: {error}");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        if (options.Help) { Console.WriteLine(DesktopOptions.Usage); return 0; }
+        if (options.SoundCheck) return SoundCheck.Run(Console.Out);
+        if (options.RenderCheckPath is { } pattern) return RenderCheck.Run(pattern);
+
+        RaylibBackend backend;
+        try
+        {
+            backend = new RaylibBackend(new RaylibOptions { Width = options.Width, Height = options.Height, Unthrottled = options.Unthrottled });
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"Glossmere.Desktop: {e.Message}");
+            return 1;
+        }
+        Log.Info($"[Program] Window open at {backend.Window.Width} x {backend.Window.Height}.");
+
+        var loop = new GameLoop(backend);
+        int exitCode = 0;
+        try
+        {
+            var font = LoadFont("Lato-Black");
+            Font.Default ??= font;
+            FirstScreen.Build(font);
+            if (options.ScreenshotPath is { } path)
+                loop.Ending += () => { if (!SaveScreenshot(backend, path)) exitCode = 1; };
+            loop.Run(options.Frames);
+        }
+        finally
+        {
+            loop.End();
+        }
+        return exitCode;
+    }
+
+    private static bool SaveScreenshot(RaylibBackend backend, string path)
+    {
+        try
+        {
+            backend.Renderer.SaveScreenshot(path);
+            Log.Info($"[Program] Screenshot written to {path}.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
+        {
+            Log.Error($"[Program] Could not write the screenshot to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>A font from content/fonts, or null (logged) when it is missing or unreadable: the texts then stay empty.</summary>
+    private static Font? LoadFont(string name)
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "content", "fonts", name + ".ttf");
+        try
+        {
+            return new Font(name, File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Warning($"[Program] Font {name} not loaded from {path}: {e.Message}");
+            return null;
+        }
     }
 }

@@ -26,6 +26,9 @@ public sealed class GameLoop
     /// <summary>Stopwatch ticks spent in each step of the last frame: platform+input, components, routines, layout, draw, end of frame.</summary>
     public FrameTimings LastTimings { get; private set; }
 
+    /// <summary>Raised once when the loop starts to end, while the window still shows the last frame.</summary>
+    public event Action? Ending;
+
     /// <summary>The loop the game runs in; set by the constructor.</summary>
     public static GameLoop? Current { get; private set; }
 
@@ -42,14 +45,16 @@ public sealed class GameLoop
     /// <summary>Asks the loop to end after the current frame (the game's quit).</summary>
     public void Quit() => quitRequested = true;
 
-    /// <summary>Runs frames until the window closes or the game quits, then ends in order.</summary>
-    public void Run()
+    /// <summary>Runs frames until the window closes, the game quits or <paramref name="maxFrames"/> frames have run, then ends in order.</summary>
+    public void Run(int? maxFrames = null)
     {
+        int frames = 0;
         while (!ended)
         {
             float dt = Backend.Window.FrameSeconds();
             Step(FixedStep ?? Math.Clamp(dt, 0f, 0.1f));
-            if (quitRequested || Backend.Window.CloseRequested) End();
+            frames++;
+            if (quitRequested || Backend.Window.CloseRequested || frames >= maxFrames) End();
         }
     }
 
@@ -121,6 +126,9 @@ public sealed class GameLoop
     {
         if (ended) return;
         ended = true;
+        // A failing handler must not stop the rest of the orderly end.
+        try { Ending?.Invoke(); }
+        catch (Exception e) { Log.Exception(e); }
         Scene.BroadcastPause(true);
         foreach (var root in Scene.Roots.ToArray()) Scene.DestroyNow(root);
         Backend.Dispose();

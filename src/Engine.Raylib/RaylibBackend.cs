@@ -1,0 +1,62 @@
+// The windowed backend: opens raylib's window (one per process, as raylib allows), its renderer and its
+// audio device, and closes them in reverse order.
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+public sealed class RaylibBackend : IBackend
+{
+    private static bool windowOpen;
+
+    private readonly TerminationSignals signals;
+    private bool disposed;
+
+    public RaylibWindow Window { get; }
+    public RaylibRenderer Renderer { get; }
+    public IAudioDevice Audio { get; }
+
+    IWindow IBackend.Window => Window;
+    IRenderer IBackend.Renderer => Renderer;
+
+    /// <exception cref="InvalidOperationException">A window is already open in this process, or none could be opened.</exception>
+    public RaylibBackend(RaylibOptions? options = null)
+    {
+        options ??= new RaylibOptions();
+        if (windowOpen) throw new InvalidOperationException("raylib holds one window per process, and it is already open.");
+        if (options.Width <= 0 || options.Height <= 0) throw new ArgumentOutOfRangeException(nameof(options), "The window needs a positive size.");
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = options.Unthrottled ? 0 : ConfigFlags.VSyncHint;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("No window could be opened (is there a display?).");
+        windowOpen = true;
+
+        RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        if (options.Unthrottled) RL.SetTargetFPS(0);
+        else
+        {
+            int hz = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+            RL.SetTargetFPS(hz is >= 30 and <= 360 ? hz : 60);
+        }
+
+        signals = new TerminationSignals();
+        Window = new RaylibWindow(signals);
+        Renderer = new RaylibRenderer();
+        Audio = options.OpenAudio ? RaylibAudio.Open() : new HeadlessAudio();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (Audio is IDisposable a) a.Dispose();
+        else if (Audio is HeadlessAudio h) h.StopAll();
+        Renderer.Dispose();
+        RL.CloseWindow();
+        signals.Dispose();
+        windowOpen = false;
+    }
+}

@@ -1,0 +1,16 @@
+namespace Engine.Raylib;
+
+/// <summary>How the window opens. The defaults are the player's; tests and benchmarks change them.</summary>
+public sealed record RaylibOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "Glossmere";
+    public bool Resizable { get; init; } = true;
+
+    /// <summary>Frames as fast as the machine can draw them (benchmarks); otherwise vsync and a cap at the monitor's rate.</summary>
+    public bool Unthrottled { get; init; }
+
+    /// <summary>Open the sound device; without it (or without a working device) sound runs on the game clock.</summary>
+    public bool OpenAudio { get; init; } = true;
+}

@@ -1,0 +1,229 @@
+// Draws the engine's triangle lists through rlgl. Engine coordinates are y up; raylib's 2D projection
+// is y down, so y is flipped here, which reverses the winding: back-face culling is turned off once.
+// Pictures are uploaded on first use and again when their Version changes; the GPU copy of a picture
+// that the game dropped is freed a few seconds later. The last frame's draws are kept so a screenshot
+// can draw it again into the back buffer and read it: after the swap that buffer's contents are undefined.
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private const int ChunkVertices = 3 * 1024;
+    private const int SweepEveryFrames = 300;
+
+    private readonly record struct RecordedDraw(int Start, int Count, Texture2D? Texture, Rect? Clip);
+
+    // Marks a picture the GPU refused, so it is neither retried nor reported every frame.
+    private static readonly object refused = new();
+
+    private readonly List<UploadedTexture> uploaded = new();
+    private readonly List<RecordedDraw> draws = new();
+    private Vertex[] recorded = new Vertex[4096];
+    private int recordedCount;
+    private Engine.Color clearColor;
+    private Rect? clip;
+    private bool scissorOn;
+    private int width, height;
+    private long framesPresented;
+    private bool disposed;
+
+    internal RaylibRenderer() => Rlgl.DisableBackfaceCulling();
+
+    /// <summary>Pictures currently held on the GPU.</summary>
+    public int UploadedTextureCount => uploaded.Count;
+
+    public void BeginFrame(Engine.Color clear)
+    {
+        width = RL.GetScreenWidth();
+        height = RL.GetScreenHeight();
+        clearColor = clear;
+        recordedCount = 0;
+        draws.Clear();
+        RL.BeginDrawing();
+        RL.ClearBackground(ToRaylib(clear));
+        clip = null;
+        scissorOn = false;
+    }
+
+    public void SetClip(Rect? r)
+    {
+        if (SameClip(r, clip)) return;
+        clip = r;
+        ApplyClip(r);
+    }
+
+    public void DrawTriangles(ReadOnlySpan<Vertex> vertices, Texture2D? texture)
+    {
+        if (vertices.Length < 3) return;
+        Record(vertices, texture);
+        Submit(vertices, texture);
+    }
+
+    public void EndFrame()
+    {
+        if (scissorOn) { RL.EndScissorMode(); scissorOn = false; }
+        RL.EndDrawing();
+        framesPresented++;
+        if (framesPresented % SweepEveryFrames == 0) FreeDroppedTextures();
+    }
+
+    public Texture2D? Screenshot()
+    {
+        if (framesPresented == 0 || disposed) return null;
+        RL.ClearBackground(ToRaylib(clearColor));
+        foreach (var d in draws)
+        {
+            ApplyClip(d.Clip);
+            Submit(new ReadOnlySpan<Vertex>(recorded, d.Start, d.Count), d.Texture);
+        }
+        if (scissorOn) { RL.EndScissorMode(); scissorOn = false; }
+        Rlgl.DrawRenderBatchActive();
+        clip = null;
+        return ReadScreen();
+    }
+
+    /// <summary>Writes the last presented frame as a PNG file at <paramref name="path"/>.</summary>
+    public void SaveScreenshot(string path)
+    {
+        var shot = Screenshot() ?? throw new InvalidOperationException("No frame has been drawn yet.");
+        PngWriter.Write(shot, path);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var u in uploaded) RL.UnloadTexture(u.Gpu);
+        uploaded.Clear();
+    }
+
+    private static unsafe Texture2D ReadScreen()
+    {
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            var shot = new Texture2D(image.Width, image.Height) { Name = "screenshot" };
+            new ReadOnlySpan<byte>(image.Data, shot.Pixels.Length).CopyTo(shot.Pixels);
+            shot.MarkChanged();
+            return shot;
+        }
+        finally { RL.UnloadImage(image); }
+    }
+
+    private void Record(ReadOnlySpan<Vertex> vertices, Texture2D? texture)
+    {
+        if (recordedCount + vertices.Length > recorded.Length)
+            Array.Resize(ref recorded, Math.Max(recorded.Length * 2, recordedCount + vertices.Length));
+        vertices.CopyTo(recorded.AsSpan(recordedCount));
+        draws.Add(new RecordedDraw(recordedCount, vertices.Length, texture, clip));
+        recordedCount += vertices.Length;
+    }
+
+    private void ApplyClip(Rect? r)
+    {
+        if (r is { } c)
+        {
+            var s = ScissorRect.FromClip(c, width, height);
+            RL.BeginScissorMode(s.X, s.Y, s.Width, s.Height);
+            scissorOn = true;
+        }
+        else if (scissorOn)
+        {
+            RL.EndScissorMode();
+            scissorOn = false;
+        }
+    }
+
+    private void Submit(ReadOnlySpan<Vertex> vertices, Texture2D? texture)
+    {
+        uint id = texture is null ? Rlgl.GetTextureIdDefault() : TextureId(texture);
+        bool textured = texture is not null;
+        float h = height;
+        int n = vertices.Length - vertices.Length % 3;
+        for (int start = 0; start < n; start += ChunkVertices)
+        {
+            int count = Math.Min(ChunkVertices, n - start);
+            Rlgl.CheckRenderBatchLimit(count);
+            // rlgl's Begin resets the texture of a draw whose mode changes, and SetTexture alone may open
+            // a draw in its default (quads) mode: set it on both sides so triangles keep their picture.
+            Rlgl.SetTexture(id);
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(id);
+            uint lastColor = 0;
+            bool haveColor = false;
+            for (int i = start; i < start + count; i++)
+            {
+                ref readonly var v = ref vertices[i];
+                uint packed = (uint)(v.Color.R | v.Color.G << 8 | v.Color.B << 16 | v.Color.A << 24);
+                if (!haveColor || packed != lastColor)
+                {
+                    Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+                    lastColor = packed;
+                    haveColor = true;
+                }
+                // Engine v = 0 is the picture's bottom row; raylib's t = 0 is its first (top) row.
+                if (textured) Rlgl.TexCoord2f(v.UV.X, 1f - v.UV.Y);
+                Rlgl.Vertex2f(v.Position.X, h - v.Position.Y);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    private unsafe uint TextureId(Texture2D t)
+    {
+        if (ReferenceEquals(t.BackendHandle, refused)) return Rlgl.GetTextureIdDefault();
+        if (t.BackendHandle is UploadedTexture u && u.Owner == this)
+        {
+            if (t.UploadedVersion != t.Version)
+            {
+                fixed (byte* p = t.Pixels) RL.UpdateTexture(u.Gpu, p);
+                t.UploadedVersion = t.Version;
+            }
+        }
+        else
+        {
+            uint id;
+            fixed (byte* p = t.Pixels) id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            if (id == 0)
+            {
+                Log.Warning($"[RaylibRenderer] Could not upload picture '{t.Name}' ({t.Width} x {t.Height}); drawing it blank.");
+                t.BackendHandle = refused;
+                return Rlgl.GetTextureIdDefault();
+            }
+            var gpu = new Raylib_cs.Texture2D { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            // Clamped, so bilinear filtering at one edge of a picture does not blend in the opposite edge.
+            RL.SetTextureWrap(gpu, TextureWrap.Clamp);
+            u = new UploadedTexture { Owner = this, Source = new WeakReference<Texture2D>(t), Gpu = gpu, Filter = (FilterMode)(-1) };
+            uploaded.Add(u);
+            t.BackendHandle = u;
+            t.UploadedVersion = t.Version;
+        }
+        if (u.Filter != t.Filter)
+        {
+            RL.SetTextureFilter(u.Gpu, t.Filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+            u.Filter = t.Filter;
+        }
+        return u.Gpu.Id;
+    }
+
+    private void FreeDroppedTextures()
+    {
+        for (int i = uploaded.Count - 1; i >= 0; i--)
+        {
+            if (uploaded[i].Source.TryGetTarget(out _)) continue;
+            RL.UnloadTexture(uploaded[i].Gpu);
+            uploaded.RemoveAt(i);
+        }
+    }
+
+    private static bool SameClip(Rect? a, Rect? b) => a.HasValue == b.HasValue && (!a.HasValue || a.Value == b!.Value);
+
+    private static Raylib_cs.Color ToRaylib(Engine.Color c)
+    {
+        Color32 b = c;
+        return new Raylib_cs.Color(b.R, b.G, b.B, b.A);
+    }
+}

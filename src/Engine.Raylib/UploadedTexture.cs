@@ -1,0 +1,10 @@
+namespace Engine.Raylib;
+
+/// <summary>The GPU copy of an engine texture. It holds its picture weakly, so a dropped picture can be freed.</summary>
+internal sealed class UploadedTexture
+{
+    public required RaylibRenderer Owner;
+    public required WeakReference<Texture2D> Source;
+    public required Raylib_cs.Texture2D Gpu;
+    public FilterMode Filter;
+}
