@@ -24,16 +24,21 @@ public static class FrameHarness
         }
     }
 
+    // --flat draws the grid cells as plain rectangles, to see what the rounded, feathered ones cost.
+    private static bool flatCells;
+
     public static int Run(string[] args)
     {
         string backendName = Arg(args, "--backend") ?? "headless";
         int frames = int.Parse(Arg(args, "--frames") ?? "3000");
-        int width = 1080, height = 1920;
+        var size = (Arg(args, "--size") ?? "1080x1920").Split('x');
+        int width = int.Parse(size[0]), height = int.Parse(size[1]);
         Log.ConsoleLevel = LogType.Error;
 
         IBackend backend = backendName == "raylib" ? CreateWindowed(width, height) : new HeadlessBackend(width, height);
         Scene.CreateNew();
         var loop = new GameLoop(backend) { FixedStep = 1f / 60f };
+        flatCells = Array.IndexOf(args, "--flat") >= 0;
         int elements = Build();
 
         for (int i = 0; i < 120; i++) loop.Step();
@@ -60,6 +65,12 @@ public static class FrameHarness
 
         Console.WriteLine($"backend            {backendName}");
         Console.WriteLine($"elements           {elements} (graphics drawn per frame: {SceneDrawer.LastGraphicCount})");
+        if (backend is HeadlessBackend hb)
+        {
+            int verts = 0;
+            foreach (var call in hb.Renderer.LastFrame) verts += call.VertexCount;
+            Console.WriteLine($"vertices / frame   {verts} in {hb.Renderer.LastFrame.Count} draw calls");
+        }
         Console.WriteLine($"frames measured    {frames}");
         Console.WriteLine($"wall ms / frame    {wall.Elapsed.TotalMilliseconds / frames:0.0000}");
         Console.WriteLine($"cpu ms / frame     {cpuMs / frames:0.0000}");
@@ -108,7 +119,7 @@ public static class FrameHarness
         for (int i = 0; i < 150; i++)
         {
             var cell = SceneObject.CreateUI("cell" + i, grid.Transform);
-            cell.AddComponent<Image>(im => { im.Shape = ImageShape.RoundedRectangle; im.CornerRadius = 14; im.Color = Color.Hex("#F4F1EA"); });
+            cell.AddComponent<Image>(im => { im.Shape = flatCells ? ImageShape.Rectangle : ImageShape.RoundedRectangle; im.CornerRadius = 14; im.Color = Color.Hex("#F4F1EA"); });
             var letter = SceneObject.CreateUI("letter", cell.Transform);
             letter.RectTransform!.StretchToParent();
             letter.AddComponent<Text>(t => { t.Content = ((char)('A' + i % 26)).ToString(); t.FontSize = 56; t.Alignment = TextAnchor.MiddleCenter; t.Color = Color.Hex("#2B2D42"); });

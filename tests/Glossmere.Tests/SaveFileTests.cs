@@ -27,14 +27,15 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void A_new_player_saves_the_documented_block_first_in_registration_order()
+    public void A_new_player_saves_every_block_in_registration_order()
     {
+        // The sound player is made before the play controller, so its block comes first.
         w.Start();
-        var other = new Saveable { SavedID = "sound_manager" };
+        var other = new Saveable { SavedID = "other" };
         w.Saves.RegisterSavable(other);
         w.World.Loop.End();
         Assert.Equal(
-            """{"save":{"version":2,"levels":[],"coins":500,"game_points":0,"num_levels_till_ad_shown":0,"last_completed_level_number":0},"sound_manager":{"value":0}}""",
+            """{"sound_manager":{"is_music_on":true,"is_sound_effects_on":true},"save":{"version":2,"levels":[],"coins":500,"game_points":0,"num_levels_till_ad_shown":0,"last_completed_level_number":0},"other":{"value":0}}""",
             File.ReadAllText(w.SavePath));
     }
 

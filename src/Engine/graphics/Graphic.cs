@@ -16,6 +16,7 @@ public abstract class Graphic : Component
     [NotCopied] internal int worldTransformVersion = -1;
     [NotCopied] internal int worldMeshVersion = -1;
     [NotCopied] internal float worldAlpha = -1;
+    [NotCopied] internal int worldAtlasGeneration = -1;
     [NotCopied] internal Rect worldBounds;
     [NotCopied] private Canvas? canvas;
     [NotCopied] private int canvasHierarchyVersion = -1;

@@ -76,8 +76,14 @@ public static class SceneDrawer
     {
         var mesh = g.GetMesh();
         var t = g.Transform;
-        if (g.worldTransformVersion != t.Version || g.worldMeshVersion != g.MeshVersion || g.worldAlpha != alpha)
+        var tex = g.MainTexture;
+        var atlas = GlyphAtlas.Shared;
+        bool flat = tex is null;
+        if (flat) tex = atlas.Texture;
+        if (g.worldTransformVersion != t.Version || g.worldMeshVersion != g.MeshVersion || g.worldAlpha != alpha
+            || (flat && g.worldAtlasGeneration != atlas.Generation))
         {
+            var white = atlas.WhiteUV;
             var src = mesh.Vertices;
             var dst = g.worldVertices;
             dst.Clear();
@@ -88,6 +94,7 @@ public static class SceneDrawer
                 var v = src[i];
                 v.Position = Vector2.Transform(v.Position, m);
                 if (alpha < 1f) v.Color.A = (byte)(v.Color.A * alpha + 0.5f);
+                if (flat) v.UV = white;
                 if (v.Position.X < x0) x0 = v.Position.X;
                 if (v.Position.X > x1) x1 = v.Position.X;
                 if (v.Position.Y < y0) y0 = v.Position.Y;
@@ -98,11 +105,11 @@ public static class SceneDrawer
             g.worldTransformVersion = t.Version;
             g.worldMeshVersion = g.MeshVersion;
             g.worldAlpha = alpha;
+            g.worldAtlasGeneration = atlas.Generation;
         }
         var verts = g.worldVertices;
         if (verts.Count == 0) return;
         if (clip is { } c && !c.Overlaps(g.worldBounds)) return;
-        var tex = g.MainTexture;
         if (tex != batchTexture || !SameClip(clip, batchClip)) { Flush(); batchTexture = tex; batchClip = clip; }
         if (used + verts.Count > buffer.Length) Array.Resize(ref buffer, Math.Max(buffer.Length * 2, used + verts.Count));
         for (int i = 0; i < verts.Count; i++) buffer[used + i] = verts[i];

@@ -2,14 +2,14 @@
 // to transparent over a feather width inside the shape (so nothing is drawn outside its rectangle),
 // and an optional vertical gradient. Outlines run clockwise (y up) from the top, like the quads of
 // MeshData, so every triangle has the same winding. Arcs get as many segments as keep the chord
-// within a quarter of a window pixel of the true curve.
+// within half a window pixel of the true curve (the feather hides the rest).
 using System.Numerics;
 
 namespace Engine;
 
 internal static class ShapeMesh
 {
-    private const float ChordTolerancePixels = 0.25f;
+    private const float ChordTolerancePixels = 0.5f;
 
     private static readonly List<Vector2> outer = new();
     private static readonly List<Vector2> inner = new();

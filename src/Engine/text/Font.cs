@@ -13,7 +13,7 @@ public sealed class Font
     private readonly int ascentUnits, descentUnits, lineGapUnits;
     private readonly Dictionary<int, GlyphMetrics> glyphs = new();
     private readonly Dictionary<long, int> kerning = new();
-    private GlyphAtlas? atlas;
+
 
     public string Name { get; }
     public byte[] Data { get; }
@@ -47,8 +47,8 @@ public sealed class Font
 
     public static Font FromBytes(byte[] data, string name = "font") => new(name, data);
 
-    /// <summary>Glyphs of this font (and of its bold face) rasterised for drawing.</summary>
-    public GlyphAtlas Atlas => atlas ??= new GlyphAtlas();
+    /// <summary>Where glyphs of this font are rasterised for drawing: the atlas all fonts share.</summary>
+    public GlyphAtlas Atlas => GlyphAtlas.Shared;
 
     public int UnitsPerEm => (int)MathF.Round(1f / emScale);
 

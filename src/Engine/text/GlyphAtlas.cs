@@ -49,6 +49,17 @@ public sealed class GlyphAtlas
 
     public int GlyphCount => glyphs.Count;
 
+    /// <summary>
+    /// The atlas every font draws into. Flat shapes sample its white block, so texts and shapes of a
+    /// screen share one texture and draw in a handful of batches instead of one per text.
+    /// </summary>
+    public static GlyphAtlas Shared => shared ??= new GlyphAtlas();
+
+    private static GlyphAtlas? shared;
+
+    /// <summary>A texture coordinate inside a block of opaque white pixels, for flat colour.</summary>
+    public System.Numerics.Vector2 WhiteUV => new(4f / Texture.Width, 1f - 2f / Texture.Height);
+
     /// <summary>A texture coordinate of a pixel that is always transparent, for glyphs without ink.</summary>
     public System.Numerics.Vector2 EmptyUV => new(0.5f / Texture.Width, 1f - 0.5f / Texture.Height);
 
@@ -186,9 +197,9 @@ public sealed class GlyphAtlas
     private void ResetPacking()
     {
         shelves.Clear();
-        // The top-left pixel is kept clear for EmptyUV.
-        shelves.Add(new Shelf { Y = 0, Height = 2, X = 2 });
-        nextShelfY = 2;
+        // Columns 0-1 stay clear for EmptyUV; columns 2-5 of the first four rows are the white block.
+        shelves.Add(new Shelf { Y = 0, Height = 4, X = 6 });
+        nextShelfY = 4;
     }
 
     // White everywhere so that filtering at glyph edges blends towards white, not black.
@@ -196,6 +207,9 @@ public sealed class GlyphAtlas
     {
         var t = new Texture2D(size, size) { Name = "glyph atlas", Filter = FilterMode.Bilinear };
         t.Fill(new Color32(255, 255, 255, 0));
+        for (int y = 0; y < 4; y++)
+            for (int x = 2; x < 6; x++) t.SetPixel(x, y, new Color32(255, 255, 255, 255));
+        t.MarkChanged();
         return t;
     }
 }

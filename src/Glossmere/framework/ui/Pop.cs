@@ -1,0 +1,97 @@
+// A popup panel shown over the current screen. It opens with a fade (or a fade and a zoom of its panel),
+// tells its closed callback whether it was cancelled and with what result, fades out and switches itself
+// off. Subclasses fill their content in OnShow.
+using Engine;
+
+namespace Pellmoor;
+
+public class Pop : UIWidget
+{
+    public enum AnimType
+    {
+        Fade = 0,
+        Zoom = 1,
+    }
+
+    public bool canAndroidBackClosePopup;
+    public float anmtDuration;
+    public AnimType anmtType;
+    public Curve? anmtCurve;
+    public RectTransform? anmtContainer;
+
+    [NotCopied] private bool isShowing;
+    [NotCopied] private PopupClosed? callback;
+
+    /// <summary>The back key may close this popup.</summary>
+    public bool CanAndroidBackClosePopup => canAndroidBackClosePopup;
+
+    public bool IsShowing => isShowing;
+
+    /// <summary>Called once, when the popup manager wakes.</summary>
+    public virtual void Initialize() { }
+
+    /// <summary>Called at the end of every opening with the caller's items.</summary>
+    public virtual void OnShow(object[]? inData) { }
+
+    /// <summary>Called at every closing; an override calls this one so the manager lets go of the popup.</summary>
+    public virtual void OnHide()
+    {
+        if (PopManager.IsExists()) PopManager.Instance!.OnPopHiding(this);
+    }
+
+    public void Show() => Show(null, null);
+
+    public void Show(object[]? inData, PopupClosed? callback)
+    {
+        // A new callback replaces the old one even when the popup is open already.
+        this.callback = callback;
+        if (isShowing) return;
+        isShowing = true;
+        SceneObject.SetActive(true);
+
+        // An opening clears the callbacks of the fade, so a close fade still running no longer switches the popup off.
+        var fade = UIAnimation.Alpha(SceneObject, 0, 1, anmtDuration);
+        fade.OnAnimationFinished = null;
+        fade.startOnFirstFrame = true;
+        if (anmtType == AnimType.Zoom)
+        {
+            fade.style = UIAnimation.Style.EaseOut;
+            if (anmtContainer is not null)
+            {
+                Zoom(UIAnimation.ScaleX(anmtContainer, 0, 1, anmtDuration));
+                Zoom(UIAnimation.ScaleY(anmtContainer, 0, 1, anmtDuration));
+            }
+        }
+        fade.Play();
+        OnShow(inData);
+    }
+
+    private void Zoom(UIAnimation scale)
+    {
+        scale.style = UIAnimation.Style.Custom;
+        scale.animationCurve = anmtCurve;
+        scale.startOnFirstFrame = true;
+        scale.Play();
+    }
+
+    public void Hide(bool cancelled) => Hide(cancelled, null);
+
+    public void Hide(bool cancelled, object[]? outData)
+    {
+        if (!isShowing) return;
+        isShowing = false;
+        callback?.Invoke(cancelled, outData);
+
+        var fade = UIAnimation.Alpha(SceneObject, 1, 0, anmtDuration);
+        fade.startOnFirstFrame = true;
+        fade.style = UIAnimation.Style.EaseOut;
+        fade.OnAnimationFinished += OnCloseFadeFinished;
+        fade.Play();
+        OnHide();
+    }
+
+    /// <summary>Closes with a one-item result, the action; designer buttons call it.</summary>
+    public void HideWithAction(string action) => Hide(false, new object[] { action });
+
+    private void OnCloseFadeFinished(SceneObject o) => o.SetActive(false);
+}
