@@ -222,8 +222,6 @@ public class LetterWheelManager : UIWidget, IPointerDown, IDrag, IPointerUp
             box.Transform.LocalScale = new Vector3(s, s, 1);
             letterUIs.Add(box);
         }
-        // The line stays drawn over the letters.
-        line?.Transform.SetAsLastSibling();
         Scramble(false);
     }
 
