@@ -46,6 +46,10 @@ public sealed class PlayDisplayTests : IDisposable
         Assert.Equal("T", L.lettersText!.Content);
         Assert.Equal(Color.White, L.lettersText.Color);
         Assert.Equal(Color.White, L.bgImg!.Color);
+
+        // Taking the last letter back on the keyboard leaves nothing to show.
+        L.SetLetters("", Color.Red);
+        Assert.Equal(0, ContainerAlpha);
     }
 
     [Fact]
