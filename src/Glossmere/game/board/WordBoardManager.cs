@@ -1,14 +1,29 @@
-// The board that both layouts share. Stand-in: it records what the play controller asks of it; the
-// cells, their animations, the coins on cells and the shake come with the board's own component work.
+// The board both layouts share: turning cells from blank to hint or found with their animations, paying
+// the coins that lie on cells, shaking a word found before, rebuilding a level's progress without
+// animation, and passing cell taps on to the play controller. The layouts place the cells.
+using System.Collections;
 using Engine;
+using Pellmoor;
 
 namespace Glossmere;
 
-public abstract class WordBoardManager : Component
+public abstract class WordBoardManager : RectBehaviour
 {
-    private readonly List<string> shownWords = new();
-    private readonly List<(string Word, int Index)> hintLetters = new();
-    private readonly List<string> shakenWords = new();
+    /// <summary>Scale a letter grows to when it appears; the cell templates draw their letters at it too.</summary>
+    public const float GrownLetterScale = 0.8069249f;
+
+    private const int ShakeCount = 5;
+    private const float ShakeAmount = 10f;
+    private const float ShakeStep = 0.05f;
+
+    public bool animateInCells = true;
+    public float animationDuration = 0.5f;
+    public float delayBetweenCells = 0.01f;
+    public Curve? animationCurve;
+
+    [NotCopied] private readonly List<string> shownWords = new();
+    [NotCopied] private readonly List<(string Word, int Index)> hintLetters = new();
+    [NotCopied] private readonly List<string> shakenWords = new();
 
     /// <summary>Cell taps: (row, col) on the grid, (word index, letter index) on the list.</summary>
     public Action<int, int>? OnWordBoardCellClicked { get; set; }
@@ -18,8 +33,13 @@ public abstract class WordBoardManager : Component
 
     public int InitCount { get; private set; }
     public int ClearCount { get; private set; }
+
+    /// <summary>Words shown as found during play since the board was set up (not those rebuilt from progress).</summary>
     public IReadOnlyList<string> ShownWords => shownWords;
+
+    /// <summary>Hint letters shown during play since the board was set up.</summary>
     public IReadOnlyList<(string Word, int Index)> HintLetters => hintLetters;
+
     public IReadOnlyList<string> ShakenWords => shakenWords;
 
     public abstract void Init();
@@ -28,15 +48,31 @@ public abstract class WordBoardManager : Component
 
     public abstract void ClearListBoard();
 
-    public virtual void ShowWord(WordInfo levelWordData) => shownWords.Add(levelWordData.Word);
+    /// <summary>The cells of a word in letter order; empty for a word the board does not hold.</summary>
+    protected abstract List<BoardCell> GetBoardCells(WordInfo wordData);
 
-    public virtual void ShowLetterForHint(WordInfo levelWordData, int index) => hintLetters.Add((levelWordData.Word, index));
+    public virtual void ShowWord(WordInfo levelWordData)
+    {
+        shownWords.Add(levelWordData.Word);
+        ShowWord(levelWordData, true, true);
+    }
 
-    public virtual void ShakeWord(WordInfo levelWordData) => shakenWords.Add(levelWordData.Word);
+    public virtual void ShowLetterForHint(WordInfo levelWordData, int index)
+    {
+        hintLetters.Add((levelWordData.Word, index));
+        ShowLetterForHint(levelWordData, index, true, true);
+    }
 
-    protected void RecordInit() => InitCount++;
+    public virtual void ShakeWord(WordInfo levelWordData)
+    {
+        shakenWords.Add(levelWordData.Word);
+        if (SceneObject.ActiveInHierarchy) StartRoutine(ShakeWordOnBoard(levelWordData));
+    }
 
-    protected void RecordSetup(PlayingLevel level)
+    /// <summary>The layouts call these when they start, set up or clear, so the board knows what it shows.</summary>
+    protected void NoteInit() => InitCount++;
+
+    protected void NoteSetup(PlayingLevel level)
     {
         shownWords.Clear();
         hintLetters.Clear();
@@ -44,9 +80,154 @@ public abstract class WordBoardManager : Component
         BoardLevel = level;
     }
 
-    protected void RecordClear()
+    protected void NoteClear()
     {
         ClearCount++;
         BoardLevel = null;
+    }
+
+    /// <summary>Found words and hint letters of the level's progress, at once and without paying coins.</summary>
+    protected void ShowFoundWords(PlayingLevel level)
+    {
+        var record = level.levelSaveData;
+        foreach (var word in level.levelData.Words)
+        {
+            if (record.foundWords.Contains(word.Word))
+            {
+                ShowWord(word, false, false);
+                continue;
+            }
+            if (!record.hintIndicesUsed.TryGetValue(word.Word, out var flags)) continue;
+            for (int j = 0; j < flags.Count; j++)
+                if (flags[j]) ShowLetterForHint(word, j, false, false);
+        }
+    }
+
+    protected void ShowWord(WordInfo levelWordData, bool animate, bool awardCoins)
+    {
+        var cells = GetBoardCells(levelWordData);
+        List<RectTransform>? coinsToAward = null;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var cell = cells[i];
+            if (awardCoins && cell.HasCoin && cell.CurrentState == BoardCell.State.Blank && cell.coinObj?.RectTransform is { } coin)
+                (coinsToAward ??= new List<RectTransform>()).Add(coin);
+            // Every position counts towards the delay, cells found before through a crossing word too.
+            SetWordBoardState(cell, BoardCell.State.Found, animate, delayBetweenCells * i);
+        }
+        if (coinsToAward is not null) AwardCoins(coinsToAward);
+    }
+
+    protected void ShowLetterForHint(WordInfo levelWordData, int index, bool animate, bool awardCoins)
+    {
+        var cells = GetBoardCells(levelWordData);
+        if (index < 0 || index >= cells.Count) return;
+        var cell = cells[index];
+        if (awardCoins && cell.HasCoin && cell.CurrentState == BoardCell.State.Blank && cell.coinObj?.RectTransform is { } coin && CoinsManager.IsExists())
+            AwardCoins(new List<RectTransform> { coin });
+        SetWordBoardState(cell, BoardCell.State.Hint, animate, 0);
+    }
+
+    protected IEnumerator ShakeWordOnBoard(WordInfo levelWordData)
+    {
+        var cells = GetBoardCells(levelWordData);
+        float direction = 1;
+        for (int k = 0; k < ShakeCount; k++)
+        {
+            for (int j = 0; j < cells.Count; j++)
+            {
+                if (cells[j].RectT is not { } rt) continue;
+                float target = k == ShakeCount - 1 ? 0 : (j % 2 == 0 ? 1 : -1) * direction * ShakeAmount;
+                // Letters move across the word: sideways on a vertical word, up and down otherwise.
+                var anim = levelWordData.IsVerticalOnBoard ? AnimationUtil.PosX(rt, target, ShakeStep) : AnimationUtil.PosY(rt, target, ShakeStep);
+                anim.DOPlay();
+            }
+            direction = -direction;
+            yield return Wait.Seconds(ShakeStep);
+        }
+    }
+
+    protected void SetWordBoardState(BoardCell wordBoardCell, BoardCell.State state, bool animate, float startDelay)
+    {
+        if (wordBoardCell.CurrentState == BoardCell.State.Found) return;
+        var from = wordBoardCell.CurrentState;
+        wordBoardCell.SetCellState(state);
+        if (animateInCells && animate) AnimateCell(wordBoardCell, from, state, startDelay);
+    }
+
+    protected void AnimateCell(BoardCell wordBoardCell, BoardCell.State fromState, BoardCell.State toState, float startDelay)
+    {
+        switch (fromState, toState)
+        {
+            case (BoardCell.State.Blank, BoardCell.State.Found):
+                FadeInLetterText(wordBoardCell, startDelay);
+                FadeInLetterBackground(wordBoardCell, startDelay);
+                ScaleLetterText(wordBoardCell, startDelay);
+                break;
+            case (BoardCell.State.Blank, BoardCell.State.Hint):
+                FadeInLetterText(wordBoardCell, startDelay);
+                ScaleLetterText(wordBoardCell, startDelay);
+                break;
+            case (BoardCell.State.Hint, BoardCell.State.Found):
+                FadeInLetterBackground(wordBoardCell, startDelay);
+                FadeLetterTextColor(wordBoardCell, wordBoardCell.normalLetterColor, wordBoardCell.foundLetterColor, startDelay);
+                break;
+        }
+    }
+
+    protected void FadeInLetterText(BoardCell wordBoardCell, float startDelay)
+    {
+        if (wordBoardCell.cellLetter is not { } letter) return;
+        var c = letter.Color;
+        SetupAndPlay(AnimationUtil.AnmtColor(letter, c.WithAlpha(0), c.WithAlpha(1), animationDuration), startDelay);
+    }
+
+    // Fades in to the background's own colour, so a word found in play ends as the same board rebuilt
+    // from saved progress shows it (the pack colour on the grid, white on the list).
+    protected void FadeInLetterBackground(BoardCell wordBoardCell, float startDelay)
+    {
+        if (wordBoardCell.cellBg is not { } bg) return;
+        var c = bg.Color;
+        SetupAndPlay(AnimationUtil.AnmtColor(bg, c.WithAlpha(0), c.WithAlpha(1), animationDuration), startDelay);
+    }
+
+    protected void FadeLetterTextColor(BoardCell wordBoardCell, Color fromColor, Color toColor, float startDelay)
+    {
+        if (wordBoardCell.cellLetter is not { } letter) return;
+        SetupAndPlay(AnimationUtil.AnmtColor(letter, fromColor, toColor, animationDuration), startDelay);
+    }
+
+    protected void ScaleLetterText(BoardCell wordBoardCell, float startDelay)
+    {
+        if (wordBoardCell.cellLetter is not { } letter) return;
+        SetupAndPlay(AnimationUtil.ScaleX(letter.Transform, 0, GrownLetterScale, animationDuration), startDelay);
+        SetupAndPlay(AnimationUtil.ScaleY(letter.Transform, 0, GrownLetterScale, animationDuration), startDelay);
+    }
+
+    protected void SetupAndPlay(AnimationUtil anim, float startDelay)
+    {
+        anim.anmtStyle = AnimationUtil.Style.Custom;
+        anim.anmtCurve = animationCurve;
+        anim.beginDelay = startDelay;
+        // The start value shows at once and holds through the delay.
+        anim.beginOnFirstFrame = true;
+        anim.DOPlay();
+    }
+
+    protected void AwardCoins(List<RectTransform> coinsToAward)
+    {
+        var play = PlayManager.Instance;
+        if (play is null) return;
+        int from = play.Coins;
+        play.GetCoins(coinsToAward.Count, true);
+        int to = play.Coins;
+        CoinsManager.Instance?.AnimateCoin(from, to, coinsToAward);
+    }
+
+    /// <summary>Puts a cell taken from a pool back to a clean blank: no tween of an earlier level goes on with it.</summary>
+    protected static void ResetCellTweens(BoardCell cell)
+    {
+        if (cell.cellLetter is { } letter) AnimationStop.StopAndDestroyAll(letter.SceneObject);
+        if (cell.cellBg is { } bg) AnimationStop.StopAndDestroyAll(bg.SceneObject);
     }
 }

@@ -1,15 +1,54 @@
-// The extra-words button. Stand-in: it keeps the number it shows and counts its shakes; its text and
-// shake routine come with the button's own component work.
+// The extra-words button: how many extra words the current level has, and a shake when the player
+// chooses one found before. The selected-letters display flies extra words to it.
+using System.Collections;
+using System.Globalization;
 using Engine;
 
 namespace Glossmere;
 
 public class ExtraWordsBtn : Component
 {
+    private const int Shakes = 5;
+    private const float ShakeAmount = 10f;
+    private const float ShakeStep = 0.05f;
+
+    public Text? wordsAmount;
+
+    [NotCopied] private Routine? shakeRoutine;
+    [NotCopied] private float restingX;
+
     public int Amount { get; private set; }
+
+    /// <summary>Shakes asked for so far.</summary>
     public int ShakeCount { get; private set; }
 
-    public void SetExtraWordsAmount(int value) => Amount = value;
+    public void SetExtraWordsAmount(int value)
+    {
+        Amount = value;
+        if (wordsAmount is not null) wordsAmount.Content = value.ToString(CultureInfo.InvariantCulture);
+    }
 
-    public void DoShake() => ShakeCount++;
+    public void DoShake()
+    {
+        ShakeCount++;
+        if (RectTransform is not { } rt || !SceneObject.ActiveInHierarchy) return;
+        // A shake over a running one starts again from where the button rests, not from where the first
+        // shake has moved it, or the button would end up off its place.
+        if (shakeRoutine is { IsRunning: true }) StopRoutine(shakeRoutine);
+        else restingX = rt.AnchoredPosition.X;
+        shakeRoutine = StartRoutine(DoShakeContainer());
+    }
+
+    private IEnumerator DoShakeContainer()
+    {
+        var rt = RectTransform!;
+        float direction = 1;
+        for (int i = 0; i < Shakes; i++)
+        {
+            float target = i == Shakes - 1 ? restingX : restingX + direction * ShakeAmount;
+            AnimationUtil.PosX(rt, target, ShakeStep).DOPlay();
+            direction = -direction;
+            yield return Wait.Seconds(ShakeStep);
+        }
+    }
 }

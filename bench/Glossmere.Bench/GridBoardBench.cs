@@ -1,0 +1,88 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine;
+
+namespace Glossmere.Bench;
+
+/// <summary>
+/// Setting up a 12 × 12 crossword (6 words across, 4 down, 96 letter cells, 144 placeholders) on a grid
+/// board whose pools were filled by an earlier level, as every level after the first is.
+/// </summary>
+[MemoryDiagnoser]
+public class GridBoardBench
+{
+    private string root = "";
+    private WordBoardGridManager board = null!;
+    private PlayingLevel level = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.ConsoleLevel = LogType.Exception;
+        root = Path.Combine(Path.GetTempPath(), "glossmere-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        Resources.SetRoot(root);
+        Storage.SetRoot(root);
+        Scene.CreateNew();
+        var canvas = SceneObject.CreateUI("canvas");
+        canvas.AddComponent<Canvas>();
+        new SceneObject("play").AddComponent<PlayManager>();
+
+        var templates = SceneObject.CreateUI("templates", canvas.Transform);
+        templates.SetActive(false);
+        var cell = SceneObject.CreateUI("cell", templates.Transform);
+        cell.AddComponent<Image>(i => { i.Shape = ImageShape.RoundedRectangle; i.CornerRadius = 16; });
+        var bg = SceneObject.CreateUI("bg", cell.Transform).AddComponent<Image>();
+        var letter = SceneObject.CreateUI("letter", cell.Transform).AddComponent<Text>();
+        var coin = SceneObject.CreateUI("coin", cell.Transform);
+        coin.AddComponent<Image>(i => i.Shape = ImageShape.Circle);
+        var template = cell.AddComponent<BoardCell>(c => { c.cellLetter = letter; c.cellBg = bg; c.coinObj = coin; });
+
+        var boardObject = SceneObject.CreateUI("grid", canvas.Transform);
+        boardObject.RectTransform!.SizeDelta = new Vector2(1000, 1000);
+        board = boardObject.AddComponent<WordBoardGridManager>(g => g.wordBoardCellTemplate = template);
+        board.Init();
+
+        var levelData = new LevelInfo("bench/grid12") { CipherKey = BenchLevels.Key };
+        levelData.ParseContents(Crossword12());
+        level = new PlayingLevel(new PackInfo(), new ChapterInfo(), levelData, new LevelSavedInfo(levelData));
+        board.SetupListBoard(level);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        Resources.SetRoot(null);
+        Storage.SetRoot(null);
+        try { Directory.Delete(root, true); } catch (IOException) { }
+    }
+
+    [Benchmark]
+    public float SetupFromPools()
+    {
+        board.SetupListBoard(level);
+        return board.GridCellSize;
+    }
+
+    [Benchmark]
+    public float SetupFromPoolsAndLayOut()
+    {
+        board.SetupListBoard(level);
+        Layout.RebuildNow(board.BoardContainer!.RectTransform!);
+        return board.GridCellSize;
+    }
+
+    // Across on the even rows, down on columns 1, 4, 7 and 10; a cell's letter depends only on its
+    // place, so crossings agree.
+    private static string Crossword12()
+    {
+        static string Letters(int row, int col, bool down) =>
+            new(Enumerable.Range(0, 12).Select(k => (char)('A' + ((down ? k : row) * 12 + (down ? col : k)) % 26)).ToArray());
+        var words = new List<(string Word, int Row, int Col, bool Vertical)>();
+        for (int r = 0; r < 12; r += 2) words.Add((Letters(r, 0, false), r, 0, false));
+        foreach (int c in new[] { 1, 4, 7, 10 }) words.Add((Letters(0, c, true), 0, c, true));
+        var d = string.Join(",", words.Select(w =>
+            $"{{\"w\":\"{LevelCipher.Encipher(w.Word, BenchLevels.Key)}\",\"vertical\":{(w.Vertical ? "true" : "false")},\"rowIndex\":{w.Row},\"colIndex\":{w.Col},\"coinIndices\":[3]}}"));
+        return $"{{\"i\":\"900\",\"t\":0,\"l\":\"{LevelCipher.Encipher("ABCDEFG", BenchLevels.Key)}\",\"rowCount\":12,\"colCount\":12,\"d\":[{d}]}}";
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Engine;
+
+namespace Glossmere.Tests;
+
+/// <summary>The selected-letters display, the coin counter and the extra-words button.</summary>
+public sealed class PlayDisplayTests : IDisposable
+{
+    private readonly PlayScreen s = new();
+
+    public void Dispose() => s.Dispose();
+
+    private SelectedLettersManager L => s.Letters;
+    private RectTransform Container => L.lettersContainer!.RectTransform!;
+    private float ContainerAlpha => L.lettersContainer!.GetComponent<GroupAlpha>()!.Alpha;
+    private List<Text> Copies() => L.SceneObject.GetComponentsInChildren<Text>().Where(t => t != L.lettersText).ToList();
+
+    [Fact]
+    public void An_invalid_word_shakes_for_a_quarter_second_readable_then_fades_for_another()
+    {
+        L.SetLetters("XQ", Color.Red);
+        L.SetWrongLetters();
+        var xs = new List<float>();
+        for (int i = 0; i < 5; i++)
+        {
+            s.Frames();
+            xs.Add(MathF.Round(Container.AnchoredPosition.X, 3));
+        }
+        Assert.Equal(new[] { -10f, 10, -10, 10, 0 }, xs);
+        Assert.Equal(1, ContainerAlpha);
+        s.Run(0.25f);
+        Assert.Equal(0, Container.AnchoredPosition.X);
+        Assert.Equal(0, ContainerAlpha, 4);
+    }
+
+    [Fact]
+    public void A_new_selection_stops_the_shake_and_shows_again_at_full_opacity()
+    {
+        L.SetLetters("XQ", Color.Red);
+        L.SetWrongLetters();
+        s.Run(0.35f);
+        L.SetLetters("T", Color.Red);
+        s.Run(0.5f);
+        Assert.Equal(1, ContainerAlpha);
+        Assert.True(L.lettersContainer!.ActiveSelf);
+        Assert.Equal("T", L.lettersText!.Content);
+        Assert.Equal(Color.White, L.lettersText.Color);
+        Assert.Equal(Color.White, L.bgImg!.Color);
+
+        // Taking the last letter back on the keyboard leaves nothing to show.
+        L.SetLetters("", Color.Red);
+        Assert.Equal(0, ContainerAlpha);
+    }
+
+    [Fact]
+    public void A_correct_word_floats_up_on_a_copy_while_the_next_selection_shows_at_once()
+    {
+        L.SetLetters("TEA", Color.Red);
+        var start = s.Letters.lettersText!.Transform.Position;
+        L.SetCorrectLetters();
+        Assert.Equal(0, L.lettersText!.Color.A);
+        L.SetLetters("A", Color.Red);
+        Assert.Equal(1, L.lettersText.Color.A);
+        var copy = Assert.Single(Copies());
+        Assert.Equal("TEA", copy.Content);
+        s.Run(0.25f);
+        Assert.Equal(start.Y + 100, copy.Transform.Position.Y, 2);
+        Assert.Equal(0, copy.Color.A, 4);
+        s.Frames();
+        Assert.Empty(Copies());
+        Assert.Equal(0, L.CopiesInFlight);
+    }
+
+    [Fact]
+    public void An_extra_word_ends_on_the_button_at_a_fifth_of_its_size_and_invisible()
+    {
+        L.SetLetters("OAT", Color.Red);
+        L.SetExtraWord(s.ExtraBtn.RectTransform);
+        var copy = Assert.Single(Copies());
+        s.Run(0.25f);
+        var button = s.ExtraBtn.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(button.X, button.Y), new Vector2(copy.Transform.Position.X, copy.Transform.Position.Y)) < 0.01f);
+        Assert.Equal(0.2f, copy.Transform.LocalScale.X, 4);
+        Assert.Equal(0.2f, copy.Transform.LocalScale.Y, 4);
+        Assert.Equal(0, copy.Color.A, 4);
+        Assert.Equal(0, L.bgImg!.Color.A, 4);
+        s.Frames();
+        Assert.True(copy.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_word_found_before_fades_the_whole_display()
+    {
+        L.SetLetters("TEA", Color.Red);
+        L.SetAlreadyFound();
+        s.Run(0.25f);
+        Assert.Equal(0, ContainerAlpha, 4);
+        Assert.Empty(Copies());
+    }
+
+    [Theory]
+    [InlineData(100, 150, 5, new[] { 110, 120, 130, 140, 150 })]
+    [InlineData(10, 20, 3, new[] { 13, 16, 20 })]
+    public void The_counter_steps_up_as_each_coin_lands(int from, int to, int coins, int[] readings)
+    {
+        var source = s.Grid.RectT!;
+        s.CoinCounter.SetCoinText(from);
+        s.CoinCounter.AnimateCoin(from, to, Enumerable.Repeat(source, coins).ToList());
+        Assert.Equal("coins-awarded", Assert.Single(s.Sounds.Played));
+        var seen = new List<int>();
+        // Coin i lands 0.5 s + 0.1 s × i after the call.
+        for (int i = 0; i < coins; i++)
+        {
+            s.Run(i == 0 ? 0.45f : 0.05f);
+            Assert.Equal(i == 0 ? from : seen[^1], s.CoinCounter.ShownCoins);
+            s.Frames();
+            seen.Add(s.CoinCounter.ShownCoins);
+        }
+        Assert.Equal(readings, seen);
+        Assert.Equal(to.ToString(), s.CoinCounter.coinText!.Content);
+    }
+
+    [Fact]
+    public void Coins_fly_from_the_same_place_one_after_another_to_the_counter_and_go_back_to_the_pool()
+    {
+        var source = s.Grid.RectT!;
+        s.CoinCounter.AnimateCoin(0, 3, new List<RectTransform> { source, source, source });
+        var flights = s.CoinCounter.coinAnimationContainer!;
+        var coins = flights.SceneObject.GetComponentsInChildren<Image>().Select(i => i.RectTransform!).ToList();
+        Assert.Equal(3, coins.Count);
+        var from = source.Transform.Position;
+        Assert.All(coins, c => Assert.True(Vector2.Distance(new Vector2(from.X, from.Y), new Vector2(c.Position.X, c.Position.Y)) < 0.01f, $"{c.Position} is not on {from}"));
+        Assert.All(coins, c => Assert.Equal(source.Rect.Size, c.Rect.Size));
+
+        // The first is on its way while the last still waits at the start.
+        s.Run(0.3f);
+        Assert.NotEqual(coins[0].Position, coins[2].Position);
+        s.Run(0.5f);
+        var to = s.CoinTarget.Position;
+        Assert.True(Vector2.Distance(new Vector2(to.X, to.Y), new Vector2(coins[2].Position.X, coins[2].Position.Y)) < 0.01f);
+        Assert.Equal(s.CoinTarget.Rect.Size, coins[2].Rect.Size);
+        s.Run(0.2f);
+        Assert.All(coins, c => Assert.False(c.SceneObject.ActiveSelf));
+        Assert.Equal(3, s.CoinCounter.ShownCoins);
+    }
+
+    [Fact]
+    public void The_extra_words_button_shakes_and_ends_where_it_rested_even_when_shaken_twice()
+    {
+        var rt = s.ExtraBtn.RectTransform!;
+        float rest = rt.AnchoredPosition.X;
+        s.ExtraBtn.DoShake();
+        var xs = new List<float>();
+        for (int i = 0; i < 5; i++)
+        {
+            s.Frames();
+            xs.Add(MathF.Round(rt.AnchoredPosition.X - rest, 3));
+        }
+        Assert.Equal(new[] { 10f, -10, 10, -10, 0 }, xs);
+
+        s.ExtraBtn.DoShake();
+        s.Run(0.1f);
+        s.ExtraBtn.DoShake();
+        s.Run(0.3f);
+        Assert.Equal(rest, rt.AnchoredPosition.X, 3);
+        Assert.Equal(3, s.ExtraBtn.ShakeCount);
+
+        s.ExtraBtn.SetExtraWordsAmount(12);
+        Assert.Equal("12", s.ExtraBtn.wordsAmount!.Content);
+    }
+}
