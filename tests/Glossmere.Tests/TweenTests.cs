@@ -224,6 +224,23 @@ public class TweenTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public void A_removed_tween_writes_nothing_in_the_frame_it_has_left(bool fw)
+    {
+        using var w = new TestWorld();
+        var r = Rect();
+        var t = TweenHandle.PosX(fw, r, 0, 10, 1f).Play();
+        w.Step(2);
+        if (fw) UIAnimation.DestroyAllAnimations(r.SceneObject);
+        else AnimationUtil.DestroyAllAnmts(r.SceneObject);
+        r.AnchoredPosition = new Vector2(-3, 7);
+        w.Step();
+        Assert.Equal(-3, X(r));
+        Assert.True(t.Component.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public void Playing_again_during_a_pending_delay_starts_one_run_after_the_new_wait(bool fw)
     {
         using var w = new TestWorld();

@@ -195,6 +195,11 @@ public sealed class UIAnimation : Component
     private void DestroyAnimation()
     {
         isDestroyed = true;
+        // Marked for removal is its own state: the tween writes nothing more, even in the frame that
+        // remains before it goes, so values set right after a removal are not overwritten.
+        isPlaying = false;
+        StopRoutine(delayRoutine);
+        delayRoutine = null;
         SceneObject.Destroy(this);
         if (alphaGroupAdded) SceneObject.Destroy(alphaGroup);
     }

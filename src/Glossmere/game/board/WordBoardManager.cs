@@ -227,7 +227,7 @@ public abstract class WordBoardManager : RectBehaviour
     /// <summary>Puts a cell taken from a pool back to a clean blank: no tween of an earlier level goes on with it.</summary>
     protected static void ResetCellTweens(BoardCell cell)
     {
-        if (cell.cellLetter is { } letter) AnimationStop.StopAndDestroyAll(letter.SceneObject);
-        if (cell.cellBg is { } bg) AnimationStop.StopAndDestroyAll(bg.SceneObject);
+        if (cell.cellLetter is { } letter) AnimationUtil.DestroyAllAnmts(letter.SceneObject);
+        if (cell.cellBg is { } bg) AnimationUtil.DestroyAllAnmts(bg.SceneObject);
     }
 }

@@ -73,7 +73,7 @@ public class CoinsManager : SingleComponent<CoinsManager>
     private void FlyCoin(RectTransform fromRect, float startDelay)
     {
         var coin = coinPool!.GetGameObj();
-        AnimationStop.StopAndDestroyAll(coin);
+        AnimationUtil.DestroyAllAnmts(coin);
         var rt = coin.RectTransform!;
         var container = coinAnimationContainer!;
         var target = rtAnimatedTo!;

@@ -185,7 +185,7 @@ public class LetterWheelManager : UIWidget, IPointerDown, IDrag, IPointerUp
         state = State.Idle;
         foreach (var box in letterUIs)
         {
-            AnimationStop.StopAndDestroyAll(box.SceneObject);
+            AnimationUtil.DestroyAllAnmts(box.SceneObject);
             Unmark(box);
         }
         letterUIPool?.ReturnAllObjsToPool();

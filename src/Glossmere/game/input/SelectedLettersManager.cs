@@ -41,14 +41,14 @@ public class SelectedLettersManager : Component
         StopAllRoutines();
         if (lettersContainer is not null)
         {
-            AnimationStop.StopAndDestroyAll(lettersContainer);
+            AnimationUtil.DestroyAllAnmts(lettersContainer);
             // Nothing chosen (the keyboard took the last letter back) leaves nothing to show.
             Group(lettersContainer).Alpha = selectedLetters.Length > 0 ? 1f : 0f;
             lettersContainer.SetActive(true);
         }
         if (bgImg is not null)
         {
-            AnimationStop.StopAndDestroyAll(bgImg.SceneObject);
+            AnimationUtil.DestroyAllAnmts(bgImg.SceneObject);
             bgImg.Color = Color.White;
         }
         if (lettersText is not null)
