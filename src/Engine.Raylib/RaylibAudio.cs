@@ -208,7 +208,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         {
             int channels = Math.Max(1, clip.Channels);
             int count = (int)Math.Min((long)samples.Length, clip.FrameCount * channels);
-            lc.PinStreamData(WavWriter.Build(samples.AsSpan(0, count), clip.SampleRate, channels), ".wav");
+            lc.PinStreamData(WavFile.Encode(samples.AsSpan(0, count), clip.SampleRate, channels), ".wav");
         }
         else if (clip.Encoded is { } encoded) lc.PinStreamData(encoded, clip.EncodedType);
 
