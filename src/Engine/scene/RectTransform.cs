@@ -29,7 +29,7 @@ public class RectTransform : Transform
     public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; MarkDirty(); } }
     public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; MarkDirty(); } }
     public Vector2 Pivot { get => pivot; set { pivot = value; MarkDirty(); } }
-    public Vector2 AnchoredPosition { get => anchoredPosition; set { anchoredPosition = value; MarkDirty(); } }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set { anchoredPosition = value; MarkMoved(); } }
     public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; MarkDirty(); } }
 
     public Vector2 OffsetMin
@@ -67,7 +67,7 @@ public class RectTransform : Transform
             EnsureRect();
             anchoredPosition = new Vector2(value.X, value.Y) - anchorPoint;
             positionZ = value.Z;
-            MarkDirty();
+            MarkMoved();
         }
     }
 

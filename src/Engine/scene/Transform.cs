@@ -27,20 +27,20 @@ public class Transform : Component
     public virtual Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set { localPosition = value; MarkMoved(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set { localScale = value; MarkMoved(); }
     }
 
     /// <summary>Rotation about the z axis in degrees, counter-clockwise.</summary>
     public float LocalRotationZ
     {
         get => localRotationZ;
-        set { localRotationZ = value; MarkDirty(); }
+        set { localRotationZ = value; MarkMoved(); }
     }
 
     public Matrix3x2 LocalToWorld { get { EnsureWorld(); return localToWorld; } }
@@ -90,17 +90,27 @@ public class Transform : Component
 
     /// <summary>Invalidates this transform and everything under it.</summary>
     // A dirty transform always has dirty children (a child only gets clean by asking its parent first),
-    // so the walk stops at the first one that is dirty already.
-    protected internal void MarkDirty()
+    // so the walk stops at the first one that is dirty already. Rectangles follow the same rule.
+
+    /// <summary>Invalidates this transform and everything under it, rectangles included.</summary>
+    protected internal void MarkDirty() => Invalidate(rectChanged: true);
+
+    /// <summary>
+    /// Invalidates world placement only: moving, scaling or turning a transform changes no rectangle,
+    /// so the children's rectangles stay valid and nobody is asked whether their size changed.
+    /// </summary>
+    protected internal void MarkMoved() => Invalidate(rectChanged: false);
+
+    private void Invalidate(bool rectChanged)
     {
         version++;
-        bool wasDirty = worldDirty & MarkOwnDirty();
+        bool wasDirty = worldDirty & (!rectChanged || MarkOwnDirty());
         worldDirty = true;
         if (wasDirty) return;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].Invalidate(rectChanged);
     }
 
-    /// <summary>Invalidates what a subclass derives from the parent; returns whether it was invalid already.</summary>
+    /// <summary>Invalidates what a subclass derives from the parent's rectangle; returns whether it was invalid already.</summary>
     private protected virtual bool MarkOwnDirty() => true;
 
     // ---- hierarchy ----
