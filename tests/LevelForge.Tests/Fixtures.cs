@@ -16,9 +16,9 @@ internal static class Fixtures
         Words = words.Select(ParseWord).ToList(),
     };
 
-    public static LevelWord ParseWord(string spec)
+    public static LevelWord ParseWord(string placement)
     {
-        var t = spec.Split(' ');
+        var t = placement.Split(' ');
         return Word(t[0]) with { Row = int.Parse(t[1]), Col = int.Parse(t[2]), Vertical = t[3] == "d" };
     }
 
