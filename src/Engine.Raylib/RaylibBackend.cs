@@ -25,6 +25,7 @@ public sealed class RaylibBackend : IBackend
         options ??= new RaylibOptions();
         if (windowOpen) throw new InvalidOperationException("raylib holds one window per process, and it is already open.");
         if (options.Width <= 0 || options.Height <= 0) throw new ArgumentOutOfRangeException(nameof(options), "The window needs a positive size.");
+        if (DisplayProbe.WhyNoDisplay() is { } why) throw new InvalidOperationException($"No window could be opened: {why}.");
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = options.Unthrottled ? 0 : ConfigFlags.VSyncHint;
