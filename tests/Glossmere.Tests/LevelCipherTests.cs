@@ -45,4 +45,27 @@ public class LevelCipherTests
     [InlineData("AAAAAAAAAAA=")] // deciphers to a length word out of range
     [InlineData("/////w==")] // one word, so no block pass: a length of -1
     public void Bad_values_fail(string stored) => Assert.Throws<FormatException>(() => LevelCipher.Decipher(stored, Key));
+
+    [Fact]
+    public void The_cipher_keeps_keys_apart_across_threads()
+    {
+        string a = LevelCipher.Encipher("meadowsprout", "fennlow4817");
+        string b = LevelCipher.Encipher("harborgull", "otherkey-xyz-0123");
+        int failures = 0;
+        var go = new ManualResetEventSlim();
+        void Run(string text, string key, string plain)
+        {
+            go.Wait();
+            for (int i = 0; i < 100_000; i++)
+            {
+                try { if (LevelCipher.Decipher(text, key) != plain) Interlocked.Increment(ref failures); }
+                catch (FormatException) { Interlocked.Increment(ref failures); }
+            }
+        }
+        var threads = new[] { new Thread(() => Run(a, "fennlow4817", "meadowsprout")), new Thread(() => Run(b, "otherkey-xyz-0123", "harborgull")) };
+        foreach (var t in threads) t.Start();
+        go.Set();
+        foreach (var t in threads) t.Join();
+        Assert.Equal(0, failures);
+    }
 }

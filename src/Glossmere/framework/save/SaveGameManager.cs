@@ -13,6 +13,9 @@ public class SaveGameManager : SingleComponent<SaveGameManager>
     private List<SaveInterface>? saveables;
     private JsonNode? loadedSave;
 
+    // Set when the file on disk could be neither read nor moved aside: writing would destroy it.
+    private bool writesBlocked;
+
     public string SaveFilePath => DefaultSaveFilePath;
 
     public static string DefaultSaveFilePath => Storage.FullPath(SaveFileName);
@@ -41,6 +44,7 @@ public class SaveGameManager : SingleComponent<SaveGameManager>
 
     private void SaveData()
     {
+        if (writesBlocked) { Log.Warning("[SaveGameManager] Not saving: the save file on disk could not be read or set aside, and is left as it is."); return; }
         var map = new Dictionary<string, object>();
         foreach (var saveable in Saveables)
             map.TryAdd(saveable.SavedID, saveable.SaveGameInfo());
@@ -54,15 +58,24 @@ public class SaveGameManager : SingleComponent<SaveGameManager>
         string path = SaveFilePath;
         if (!Storage.Exists(path)) return false;
         string? text = Storage.ReadAllText(path);
-        if (text is not null && JsonReader.TryParse(text, out var parsed) && parsed.IsObject)
+        if (text is null)
+        {
+            // Not a broken file but one we cannot read now: it is left alone and never written over.
+            writesBlocked = true;
+            Log.Error("[SaveGameManager] The save file could not be read; playing from defaults without saving, so the file stays as it is.");
+            json = JsonReader.Parse("{}");
+            return true;
+        }
+        if (JsonReader.TryParse(text, out var parsed) && parsed.IsObject)
         {
             json = parsed;
             return true;
         }
         // An unreadable file is kept aside for the player, and play goes on from defaults.
         string? kept = SetAside(path);
+        if (kept is null) writesBlocked = true;
         Log.Error(kept is null
-            ? "[SaveGameManager] The save file is not readable JSON and could not be set aside; starting from defaults."
+            ? "[SaveGameManager] The save file is not readable JSON and could not be set aside; playing from defaults without saving over it."
             : $"[SaveGameManager] The save file is not readable JSON; kept as {kept}, starting from defaults.");
         json = JsonReader.Parse("{}");
         return true;

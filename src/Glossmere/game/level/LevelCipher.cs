@@ -40,18 +40,27 @@ public static class LevelCipher
         return Convert.ToBase64String(outBytes);
     }
 
-    // Every value of every level uses the same key; its words are worked out once.
-    private static KeyValuePair<string, uint[]>? lastKey;
+    // Every value of every level uses the same key; its words are worked out once. One immutable object
+    // is swapped in whole, so a thread never sees one key's text with another key's words.
+    private sealed class CachedKey(string text, uint[] words)
+    {
+        public readonly string Text = text;
+        public readonly uint[] Words = words;
+    }
 
-    /// <summary>The key's UTF-8 bytes, cut or zero-filled to 16, as four little-endian words.</summary>
+    private static CachedKey? lastKey;
+
+    /// <summary>The key's UTF-8 bytes, cut or zero-filled to 16, as four little-endian words; shared, so callers only read them.</summary>
     internal static uint[] KeyWords(string key)
     {
         key ??= "";
         var cached = lastKey;
-        if (cached is { } hit && hit.Key == key) return hit.Value;
-        var words = MakeKeyWords(key);
-        lastKey = new KeyValuePair<string, uint[]>(key, words);
-        return words;
+        if (cached is null || cached.Text != key)
+        {
+            cached = new CachedKey(key, MakeKeyWords(key));
+            lastKey = cached;
+        }
+        return cached.Words;
     }
 
     private static uint[] MakeKeyWords(string key)

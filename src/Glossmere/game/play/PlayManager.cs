@@ -60,6 +60,29 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
         base.Awake();
         SaveGameManager.Instance?.RegisterSavable(this);
 
+        // Registered already, so a failure in the set-up below must not keep the saved block from being
+        // read: the next save would otherwise write a new player's zeros over the real progress.
+        try
+        {
+            SetUpBoardsAndCatalog();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+
+        if (!LoadSavedData())
+        {
+            LastCompletedLevelNumber = 0;
+            Coins = coinsOnStart;
+        }
+
+        CoinsManager.Instance?.SetCoinText(Coins);
+        LoadWordInfoFile();
+    }
+
+    private void SetUpBoardsAndCatalog()
+    {
         if (wordGrid is not null)
         {
             wordGrid.Init();
@@ -78,15 +101,6 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
         }
 
         CreateLevelDatas(packInfos, levelFileKey);
-
-        if (!LoadSavedData())
-        {
-            LastCompletedLevelNumber = 0;
-            Coins = coinsOnStart;
-        }
-
-        CoinsManager.Instance?.SetCoinText(Coins);
-        LoadWordInfoFile();
     }
 
     protected override void Update()

@@ -29,14 +29,16 @@ public partial class PlayManager
 
         // With the default name the older file is the save registry's own file; reading it as an older block
         // and deleting it would throw the player's whole save away.
+        var block = SaveGameManager.IsExists() ? SaveGameManager.Instance!.LoadSaved(this) : null;
         string olderFile = SaveFilePath;
         if (!SamePath(olderFile, SaveGameManager.DefaultSaveFilePath) && Storage.Exists(olderFile))
         {
-            if (TryReadOlderFile(olderFile)) return true;
+            // Once the registry holds our block, the older file has been carried over already: one that
+            // could not be removed then must not roll newer progress back now.
+            if (block is null) { if (TryReadOlderFile(olderFile)) return true; }
+            else RemoveOlderFile(olderFile);
         }
 
-        if (!SaveGameManager.IsExists()) return false;
-        var block = SaveGameManager.Instance!.LoadSaved(this);
         if (block is null) return false;
         ParseSavedData(block);
         return true;
@@ -53,8 +55,14 @@ public partial class PlayManager
             return false;
         }
         ParseSavedData(json);
-        Storage.Delete(path);
+        RemoveOlderFile(path);
         return true;
+    }
+
+    private static void RemoveOlderFile(string path)
+    {
+        if (!Storage.Delete(path) && SaveGameManager.SetAside(path) is null)
+            Log.Error($"[PlayManager] The older save file {path} could neither be deleted nor set aside.");
     }
 
     private static bool SamePath(string a, string b) =>
