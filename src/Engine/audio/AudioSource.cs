@@ -124,7 +124,10 @@ public sealed class AudioSource : Component
         if (oneShot is null || !IsActiveAndEnabled) return;
         var d = Audio.Device;
         int id = d.Play(oneShot, mute ? 0 : volume * Math.Clamp(volumeScale, 0f, 1f), false, 0);
-        (oneShots ??= new()).Add((d, id));
+        oneShots ??= new();
+        // Finished one-shots go as new ones come, so a source that nobody asks about does not pile them up.
+        oneShots.RemoveAll(s => !s.Device.IsPlaying(s.Voice));
+        oneShots.Add((d, id));
     }
 
     /// <summary>Stops the clip and any one-shots, and forgets a pending delayed start.</summary>

@@ -11,6 +11,7 @@ public abstract class Graphic : Component
 
     [NotCopied] private readonly MeshData mesh = new();
     [NotCopied] private bool meshDirty = true;
+    [NotCopied] private Rect meshRect;
     [NotCopied] private int meshVersion;
     [NotCopied] internal readonly List<Vertex> worldVertices = new();
     [NotCopied] internal int worldTransformVersion = -1;
@@ -79,6 +80,9 @@ public abstract class Graphic : Component
     /// <summary>The current triangle list, filled first if dirty.</summary>
     public MeshData GetMesh()
     {
+        // A new pivot moves the rectangle without changing its size, so no size notice comes for it.
+        var rt = RectTransform;
+        if (rt is not null && rt.Rect != meshRect) { meshRect = rt.Rect; meshDirty = true; }
         if (meshDirty || IsMeshStale())
         {
             meshDirty = false;
@@ -98,7 +102,15 @@ public abstract class Graphic : Component
 
     protected override void OnEnable() => SetAllDirty();
     protected override void OnDisable() => SetLayoutDirty();
-    protected internal override void OnRectTransformDimensionsChange() => SetVerticesDirty();
+    protected internal override void OnRectTransformDimensionsChange()
+    {
+        SetVerticesDirty();
+        // A graphic whose preferred height follows its width (wrapped text) must be measured again.
+        if (SizeFollowsWidth) SetLayoutDirty();
+    }
+
+    /// <summary>Whether the preferred height depends on the current width.</summary>
+    protected virtual bool SizeFollowsWidth => false;
 
     protected static Color32 Tint(Color c) => c;
 }

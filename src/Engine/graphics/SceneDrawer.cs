@@ -139,17 +139,19 @@ public static class SceneDrawer
         into.Clear();
         Canvas.RootsInOrder(scene, canvases);
         for (int i = 0; i < canvases.Count; i++)
-            if (canvases[i].IsActiveAndEnabled) CollectNode(canvases[i].SceneObject, null, into);
+            if (canvases[i].IsActiveAndEnabled) CollectNode(canvases[i].SceneObject, null, false, into);
         canvases.Clear();
     }
 
-    private static void CollectNode(SceneObject o, Rect? clip, List<RaycastTarget> into)
+    // raysPass: a group above lets pointer rays through; a group that ignores its parents decides anew.
+    private static void CollectNode(SceneObject o, Rect? clip, bool raysPass, List<RaycastTarget> into)
     {
         if (!o.ActiveInHierarchy) return;
         var group = o.GetComponent<GroupAlpha>();
-        if (group is not null && group.Enabled && !group.BlocksRaycasts) return;
+        if (group is not null && group.Enabled)
+            raysPass = group.IgnoreParentGroups ? !group.BlocksRaycasts : raysPass || !group.BlocksRaycasts;
         var g = o.GetComponent<Graphic>();
-        if (g is not null && g.Enabled && g.RaycastTarget) into.Add(new RaycastTarget(g, clip));
+        if (!raysPass && g is not null && g.Enabled && g.RaycastTarget) into.Add(new RaycastTarget(g, clip));
         var mask = o.GetComponent<RectMask>();
         if (mask is not null && mask.Enabled && o.RectTransform is { } rt)
         {
@@ -157,6 +159,6 @@ public static class SceneDrawer
             clip = clip is { } c ? c.Intersect(r) : r;
         }
         var t = o.Transform;
-        for (int i = 0; i < t.ChildCount; i++) CollectNode(t.GetChild(i).SceneObject, clip, into);
+        for (int i = 0; i < t.ChildCount; i++) CollectNode(t.GetChild(i).SceneObject, clip, raysPass, into);
     }
 }

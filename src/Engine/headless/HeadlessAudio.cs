@@ -19,10 +19,15 @@ public sealed class HeadlessAudio : IAudioDevice
     /// <summary>Every clip played, in order (for tests that listen).</summary>
     public List<string> Played { get; } = new();
 
+    private const int MaxRecorded = 4096;
+
     public int Play(AudioClip clip, float volume, bool loop, float startSeconds)
     {
         int id = nextId++;
         voices[id] = new Voice { Clip = clip, StartedAt = Time.ElapsedPrecise - startSeconds, Loop = loop, Volume = volume };
+        // A record for tests; the game also plays through this device where there is no sound card, so
+        // it keeps only the latest entries.
+        if (Played.Count >= MaxRecorded) Played.RemoveRange(0, MaxRecorded / 2);
         Played.Add(clip.Name);
         return id;
     }
@@ -57,5 +62,12 @@ public sealed class HeadlessAudio : IAudioDevice
         return (float)(v.Loop ? t % len : Math.Min(t, len));
     }
 
-    public void Update() { }
+    // Voices that ended and that nobody asked about go here, so they do not pile up.
+    public void Update()
+    {
+        if (voices.Count == 0) return;
+        double now = Time.ElapsedPrecise;
+        foreach (var (id, v) in voices)
+            if (!v.Loop && now - v.StartedAt >= v.Clip.Length) voices.Remove(id);
+    }
 }

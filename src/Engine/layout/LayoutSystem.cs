@@ -30,6 +30,9 @@ public static class LayoutSystem
         if (GroupOf(rt) is not null || FitterOf(rt) is not null) target = rt;
         else if (rt.Parent is RectTransform p && GroupOf(p) is not null) target = p;
         if (target is not null) pending.Add(target);
+        // An element with its own fitter inside a group: the group above sizes it too, and a rebuild of
+        // the element alone would not reach the group.
+        if (target == rt && GroupOf(rt) is null && rt.Parent is RectTransform parent && GroupOf(parent) is not null) pending.Add(parent);
     }
 
     public static void Update(Scene scene)

@@ -288,6 +288,8 @@ public sealed class Scene
             if (c is Transform) continue;
             if (c.awoken) c.InvokeOnDestroy();
         }
+        // Again, for anything OnDestroy itself started.
+        Routines.StopAllOn(o);
         if (t.Parent is null) roots.Remove(o);
         t.DetachFromParentForDestroy();
         foreach (var _ in o.AllComponentsForDestroy) destroyedSinceCompact++;
@@ -301,6 +303,7 @@ public sealed class Scene
         if (c.enableNotified) { c.enableNotified = false; c.InvokeOnDisable(); }
         Routines.StopAll(c);
         if (c.awoken) c.InvokeOnDestroy();
+        Routines.StopAll(c);
         c.SceneObject.DetachComponent(c);
         c.IsDestroyed = true;
         destroyedSinceCompact++;

@@ -212,6 +212,9 @@ public class Transform : Component
         if (parent is not null) parent.children[parent.children.IndexOf(old)] = this;
         foreach (var c in old.children) { c.parent = this; children.Add(c); }
         old.children.Clear();
+        // This transform starts out dirty, so the walk below would stop at once: the children it
+        // inherits measured themselves against the old transform and must start over.
+        foreach (var c in children) c.MarkDirty();
         localPosition = old.localPosition;
         localScale = old.localScale;
         localRotationZ = old.localRotationZ;

@@ -96,13 +96,15 @@ public sealed class GlyphAtlas
             reportedTooLarge = true;
             return new AtlasGlyph(0, 0, 0, 0, default);
         }
-        if (!TryPlace(cellW, cellH, out int px, out int py))
+        // Growing keeps what is packed (a big glyph may need several doublings); at the largest size the
+        // old glyphs are dropped instead and come back as texts ask for them again.
+        bool startedOver = false;
+        int px, py;
+        while (!TryPlace(cellW, cellH, out px, out py))
         {
-            // Growing keeps what is packed; at the largest size the old glyphs are dropped instead and
-            // come back as texts ask for them again.
             if (Texture.Width < maxSize) Grow();
-            else StartOver();
-            TryPlace(cellW, cellH, out px, out py);
+            else if (!startedOver) { StartOver(); startedOver = true; }
+            else return new AtlasGlyph(0, 0, 0, 0, default);
         }
 
         if (scratch.Length < w * h) scratch = new byte[Math.Max(w * h, scratch.Length * 2)];

@@ -90,6 +90,8 @@ public class Text : Graphic, ILayoutElement
     /// <summary>Moves, adds or removes glyph vertices after layout, before the mesh is used.</summary>
     protected virtual void ModifyGlyphVertices(List<Vertex> vertices) { }
 
+    protected override bool SizeFollowsWidth => Wrap;
+
     protected override bool IsMeshStale()
     {
         var f = ResolvedFont;

@@ -37,7 +37,7 @@ public class PopManager : SingleComponent<PopManager>
 
     public void Show(string id, object[]? inData, PopupClosed? popupClosed)
     {
-        requests.Add(new PopRequest(id, inData, popupClosed));
+        requests.AddCapped(new PopRequest(id, inData, popupClosed));
         var pop = GetPopById(id);
         if (pop is null) return;
         // Shown again while open, it moves to the top instead of being listed twice: a second entry would

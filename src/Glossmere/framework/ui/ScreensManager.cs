@@ -57,14 +57,14 @@ public class ScreensManager : SingleComponent<ScreensManager>
 
     public void ShowScrn(string screenId)
     {
-        requests.Add(screenId);
+        requests.AddCapped(screenId);
         if (screenId == CurrentScreenId) return;
         ShowScrn(screenId, false, false);
     }
 
     public void BackScrn()
     {
-        requests.Add("back");
+        requests.AddCapped("back");
         if (backStack.Count == 0) return;
         string id = backStack[^1];
         backStack.RemoveAt(backStack.Count - 1);
@@ -89,7 +89,7 @@ public class ScreensManager : SingleComponent<ScreensManager>
 
     public void GoHomeScrn()
     {
-        requests.Add("home");
+        requests.AddCapped("home");
         if (currentScreen is not null && currentScreen.Id == homeScrnID) return;
         ShowScrn(homeScrnID, true, false);
         CleanBackStack();

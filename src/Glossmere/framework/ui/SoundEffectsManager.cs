@@ -98,7 +98,7 @@ public class SoundEffectsManager : SingleComponent<SoundEffectsManager>, SaveInt
     /// <summary>Plays the row <paramref name="id"/> once or looping, after <paramref name="playDelay"/> seconds when positive. Each call sounds on its own.</summary>
     public void PlaySound(string id, bool loop, float playDelay)
     {
-        played.Add(id);
+        played.AddCapped(id);
         var row = Find(id);
         if (row is null || !IsOn(row.type)) return;
 

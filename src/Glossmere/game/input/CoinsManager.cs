@@ -40,6 +40,12 @@ public class CoinsManager : SingleComponent<CoinsManager>
 
     public void SetCoinText(int coins)
     {
+        StopAllRoutines();
+        ShowCoinText(coins);
+    }
+
+    private void ShowCoinText(int coins)
+    {
         ShownCoins = coins;
         if (coinText is not null) coinText.Content = coins.ToString(CultureInfo.InvariantCulture);
     }
@@ -62,7 +68,7 @@ public class CoinsManager : SingleComponent<CoinsManager>
     {
         if (!SceneObject.ActiveInHierarchy)
         {
-            SetCoinText(setCoinAmountTextTo);
+            ShowCoinText(setCoinAmountTextTo);
             return;
         }
         if (coinPool is not null && rtAnimatedTo is not null && coinAnimationContainer is not null && !fromRect.IsDestroyed)
@@ -118,6 +124,6 @@ public class CoinsManager : SingleComponent<CoinsManager>
     private IEnumerator WaitThenSetCoinText(int coinAmount, float waitTime)
     {
         yield return Wait.Seconds(waitTime);
-        SetCoinText(coinAmount);
+        ShowCoinText(coinAmount);
     }
 }

@@ -114,7 +114,19 @@ public class LetterWheelManager : UIWidget, IPointerDown, IDrag, IPointerUp
     public void OnPointerUp(PointerEvent e)
     {
         state = State.Idle;
-        HandOutWord();
+        // A release after the player has left the play screen (the back key mid-drag) gives up the word.
+        if (GroupAlpha.AllowsInteraction(SceneObject) && OnCurrentScreen()) HandOutWord();
+        else ClearChoosedLetters();
+    }
+
+    // True when the wheel is not on a screen, or on the one the screen manager shows (also while it
+    // is still animating out, a hidden screen stays interactable, so its group alone cannot tell).
+    private bool OnCurrentScreen()
+    {
+        var screen = GetComponentInParent<GameScreen>(includeInactive: true);
+        if (screen is null) return true;
+        var screens = SceneObject.FindObjectOfType<ScreensManager>();
+        return screens is null || screens.CurrentScreenId == screen.Id;
     }
 
     // ---- keyboard ----
@@ -190,8 +202,10 @@ public class LetterWheelManager : UIWidget, IPointerDown, IDrag, IPointerUp
         }
         letterUIPool?.ReturnAllObjsToPool();
         letterUIs.Clear();
+        bool hadSelection = selectedLetterUIs.Count > 0;
         selectedLetterUIs.Clear();
         UpdateLines();
+        if (hadSelection) OnSelectedLettersUpdated?.Invoke("");
     }
 
     private WheelScaleInfo? GetScaleInfos(int letterCount)

@@ -4,6 +4,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Pellmoor;
 
 namespace Glossmere;
 
@@ -35,7 +36,7 @@ public class SelectedLettersManager : Component
     {
         _ = packColor; // the display is always white
         Letters = selectedLetters;
-        requests.Add("letters");
+        requests.AddCapped("letters");
 
         // A new selection always wins over whatever the last word was still doing.
         StopAllRoutines();
@@ -45,6 +46,7 @@ public class SelectedLettersManager : Component
             // Nothing chosen (the keyboard took the last letter back) leaves nothing to show.
             Group(lettersContainer).Alpha = selectedLetters.Length > 0 ? 1f : 0f;
             lettersContainer.SetActive(true);
+            if (lettersContainer.RectTransform is { } crt) crt.AnchoredPosition = new Vector2(0, crt.AnchoredPosition.Y);
         }
         if (bgImg is not null)
         {
@@ -60,14 +62,14 @@ public class SelectedLettersManager : Component
 
     public void SetCorrectLetters()
     {
-        requests.Add("correct");
+        requests.AddCapped("correct");
         FadeOutBackground();
         FadeUpText();
     }
 
     public void SetExtraWord(RectTransform? animateTo)
     {
-        requests.Add("extra");
+        requests.AddCapped("extra");
         ExtraWordTarget = animateTo;
         FadeOutBackground();
         if (animateTo is not null) FadeTextTo(animateTo);
@@ -76,13 +78,13 @@ public class SelectedLettersManager : Component
 
     public void SetWrongLetters()
     {
-        requests.Add("wrong");
+        requests.AddCapped("wrong");
         if (SceneObject.ActiveInHierarchy) StartRoutine(Shake());
     }
 
     public void SetAlreadyFound()
     {
-        requests.Add("already-found");
+        requests.AddCapped("already-found");
         FadeOutContainer();
     }
 
