@@ -12,6 +12,7 @@ public sealed class Routine
     internal readonly List<IEnumerator> stack = new(2);
     internal WaitKind wait;
     internal double resumeAt;
+    internal int waitFrame;
     internal Func<bool>? until;
     internal Routine? other;
 
@@ -56,7 +57,7 @@ public sealed class Routine
             }
             switch (top.Current)
             {
-                case null: wait = WaitKind.NextFrame; return;
+                case null: wait = WaitKind.NextFrame; waitFrame = Time.FrameCount; return;
                 case WaitSeconds s: wait = WaitKind.Seconds; resumeAt = Time.ElapsedPrecise + s.Seconds; return;
                 case WaitUntil u:
                     if (u.Condition()) continue;
@@ -66,7 +67,7 @@ public sealed class Routine
                     if (r.IsDone) continue;
                     wait = WaitKind.Other; other = r; return;
                 case object o when ReferenceEquals(o, Engine.Wait.EndOfFrame): wait = WaitKind.EndOfFrame; return;
-                default: wait = WaitKind.NextFrame; return;
+                default: wait = WaitKind.NextFrame; waitFrame = Time.FrameCount; return;
             }
         }
     }
@@ -77,7 +78,8 @@ public sealed class Routine
         if (endOfFrame) return wait == WaitKind.EndOfFrame;
         switch (wait)
         {
-            case WaitKind.NextFrame: return true;
+            // Not the frame it yielded in: a routine started during Update waits for the next one.
+            case WaitKind.NextFrame: return Time.FrameCount > waitFrame;
             case WaitKind.Seconds: return Time.ElapsedPrecise + 1e-7 >= resumeAt;
             case WaitKind.Until:
                 try { return until!(); }
