@@ -1,9 +1,11 @@
 // The one way files are written: into a temp file beside the target, flushed to the disk, then
 // renamed over the target. A crash or a failed write leaves the old file whole; at worst a stale
 // temp file stays behind, which readers never look at and the next write replaces.
+using System.Runtime.InteropServices;
+
 namespace Engine;
 
-internal static class AtomicFile
+internal static partial class AtomicFile
 {
     private static readonly object gate = new();
 
@@ -26,12 +28,41 @@ internal static class AtomicFile
                     stream.Flush(flushToDisk: true);
                 }
                 File.Move(temp, path, overwrite: true);
+                if (!string.IsNullOrEmpty(folder)) SyncFolder(folder);
             }
             catch
             {
                 TryDelete(temp);
                 throw;
             }
+        }
+    }
+
+    private const int ReadOnly = 0; // O_RDONLY: enough to open a folder for fsync, on every Linux architecture
+
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "fsync")]
+    private static partial int Fsync(int fd);
+
+    [LibraryImport("libc", EntryPoint = "close")]
+    private static partial int Close(int fd);
+
+    // The rename itself lives in the folder: without this, a power cut soon after a save could bring
+    // the previous file back. Best effort; a folder that cannot be synced leaves the write as it is.
+    private static void SyncFolder(string folder)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            int fd = Open(folder, ReadOnly);
+            if (fd < 0) return;
+            Fsync(fd);
+            Close(fd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
         }
     }
 
