@@ -30,10 +30,9 @@ public sealed class PlayScreenEdgeCaseTests : IDisposable
     private HeadlessWindow Window => s.World.Backend.Window;
     private Vector2 At(char c) => s.ScreenOf(s.Box(c));
 
-    [Fact]
-    public void Leaving_the_play_screen_with_the_back_key_mid_drag_gives_the_word_up()
+    /// <summary>Screens "main" and "game", the wheel moved onto "game", which is showing.</summary>
+    private (ScreensManager Screens, GameScreen Game) TwoScreensWithTheWheelOnGame()
     {
-        // Two screens; the wheel lives on "game".
         var main = SceneObject.CreateUI("main", s.Canvas).AddComponent<GameScreen>(g => g.screenID = "main");
         main.RectT!.StretchToParent();
         var game = SceneObject.CreateUI("game", s.Canvas).AddComponent<GameScreen>(g => g.screenID = "game");
@@ -43,6 +42,13 @@ public sealed class PlayScreenEdgeCaseTests : IDisposable
         s.Frames();
         screens.ShowScrn("game");
         s.Frames();
+        return (screens, game);
+    }
+
+    [Fact]
+    public void Leaving_the_play_screen_with_the_back_key_mid_drag_gives_the_word_up()
+    {
+        var (screens, game) = TwoScreensWithTheWheelOnGame();
         Assert.True(game.IsVisible);
 
         Window.PointerDown(At('C')); s.Frames();
@@ -118,15 +124,7 @@ public sealed class PlayScreenEdgeCaseTests : IDisposable
     [Fact]
     public void The_release_after_leaving_the_screen_does_not_finish_the_level()
     {
-        var main = SceneObject.CreateUI("main", s.Canvas).AddComponent<GameScreen>(g => g.screenID = "main");
-        main.RectT!.StretchToParent();
-        var game = SceneObject.CreateUI("game", s.Canvas).AddComponent<GameScreen>(g => g.screenID = "game");
-        game.RectT!.StretchToParent();
-        s.Wheel.Transform.SetParent(game.Transform, false);
-        var screens = new SceneObject("screens").AddComponent<ScreensManager>(m => m.gameScreens = new List<GameScreen> { main, game });
-        s.Frames();
-        screens.ShowScrn("game");
-        s.Frames();
+        var (screens, _) = TwoScreensWithTheWheelOnGame();
         s.Type("abc");
         s.Type("bad");
         s.Run(1f);
