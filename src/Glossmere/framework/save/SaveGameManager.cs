@@ -2,7 +2,6 @@
 // when the application pauses and when the registry goes away; blocks are handed back on request.
 using System.Globalization;
 using Engine;
-using Glossmere;
 
 namespace Pellmoor;
 
@@ -49,7 +48,7 @@ public class SaveGameManager : SingleComponent<SaveGameManager>
         foreach (var saveable in Saveables)
             map.TryAdd(saveable.SavedID, saveable.SaveGameInfo());
         // The write is atomic: a failed one (logged by the storage) leaves the last file whole.
-        Storage.WriteAllText(SaveFilePath, Utils.ConvertToJsonString(map, false));
+        Storage.WriteAllText(SaveFilePath, JsonText.Write(map, false));
     }
 
     private bool LoadSaved(out JsonNode? json)
