@@ -36,7 +36,7 @@ public sealed class SceneObject : EngineObject
         Scene = scene;
         Transform = rect ? new RectTransform() : new Transform();
         AttachComponent(Transform);
-        scene.Register(this);
+        scene.Register();
         ActiveInHierarchy = parent is null || parent.SceneObject.ActiveInHierarchy;
         if (parent is not null) Transform.SetParent(parent, false);
         else scene.AddRoot(this);
