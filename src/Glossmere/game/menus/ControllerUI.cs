@@ -360,6 +360,8 @@ public class ControllerUI : SingleComponent<ControllerUI>
     private void Fade(SceneObject? o, float from, float to)
     {
         if (o is null) return;
+        // A group the tween added for itself would go with it, and a faded-out title would show again.
+        o.GetOrAddComponent<GroupAlpha>();
         var tween = AnimationUtil.AnmtAlpha(o, from, to, topBarAnimDuration);
         tween.anmtStyle = AnimationUtil.Style.EaseOut;
         tween.beginOnFirstFrame = true;
