@@ -22,6 +22,13 @@ public sealed class RaylibWindow : IWindow
     public bool IsFocused => RL.IsWindowFocused() && !RL.IsWindowMinimized();
     public bool CloseRequested => signals.Requested || RL.WindowShouldClose();
 
+    // Borderless full screen keeps the desktop's resolution; the canvas fits whatever size results.
+    public bool IsFullScreen
+    {
+        get => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set { if (value != IsFullScreen) RL.ToggleBorderlessWindowed(); }
+    }
+
     public void PollEvents(InputFrame input)
     {
         raw.Clear();
@@ -36,8 +43,7 @@ public sealed class RaylibWindow : IWindow
         }
         for (int cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed()) raw.Typed.Add(cp);
 
-        // Borderless full screen keeps the desktop's resolution; the canvas fits whatever size results.
-        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        if (RL.IsKeyPressed(KeyboardKey.F11)) IsFullScreen = !IsFullScreen;
 
         translator.Translate(raw, Height, input);
     }

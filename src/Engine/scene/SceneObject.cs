@@ -218,8 +218,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>Copies the template's object and returns the copy's component that corresponds to <paramref name="template"/>.</summary>
     public static T Instantiate<T>(T template, Transform? parent = null) where T : Component
     {
-        var copy = TemplateCopier.Copy(template.SceneObject, parent, out var map);
-        _ = copy;
+        TemplateCopier.Copy(template.SceneObject, parent, out var map);
         return (T)map[template];
     }
 
