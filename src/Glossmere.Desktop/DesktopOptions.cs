@@ -6,12 +6,13 @@ namespace Glossmere.Desktop;
 public sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Glossmere.Desktop [--frames N] [--screenshot PATH] [--size WxH] [--unthrottled]\n" +
+        "usage: Glossmere.Desktop [--frames N] [--screenshot PATH] [--size WxH] [--unthrottled] [--logger]\n" +
         "       Glossmere.Desktop --sound-check | --render-check PATH\n" +
         "  --frames N         run N frames, then end as if the window were closed\n" +
         "  --screenshot PATH  write the last frame as a PNG file at PATH when the game ends\n" +
         "  --size WxH         open the window at W x H pixels (default 540x960)\n" +
         "  --unthrottled      draw frames as fast as possible (benchmarks)\n" +
+        "  --logger           show the on-screen log lines\n" +
         "  --sound-check      play test tones on the sound device, report, and exit\n" +
         "  --render-check PATH  draw a test pattern, write it as a PNG at PATH, and exit";
 
@@ -20,6 +21,7 @@ public sealed record DesktopOptions
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public bool Unthrottled { get; init; }
+    public bool Logger { get; init; }
     public bool SoundCheck { get; init; }
     public string? RenderCheckPath { get; init; }
     public bool Help { get; init; }
@@ -34,6 +36,7 @@ public sealed record DesktopOptions
             switch (a)
             {
                 case "--unthrottled": options = options with { Unthrottled = true }; continue;
+                case "--logger": options = options with { Logger = true }; continue;
                 case "--sound-check": options = options with { SoundCheck = true }; continue;
                 case "-h" or "--help": options = options with { Help = true }; continue;
                 case "--frames" or "--screenshot" or "--size" or "--render-check":
