@@ -85,7 +85,7 @@ public static class GameScene
             p.wordDataFile = "words";
             p.coinMultiplier = settings.CoinMultiplier;
             p.levelFileKey = settings.LevelFileKey;
-            p.packInfos = Catalog.Load();
+            p.packInfos = PackCatalog.Load();
         });
         new SceneObject("main_thread", managers.Transform).AddComponent<InvokeInMainThread>();
         if (options.LoggerOn)

@@ -5,7 +5,7 @@ using Engine;
 
 namespace Glossmere.Desktop;
 
-public static class Catalog
+public static class PackCatalog
 {
     public const string ResourcePath = "catalog";
 
@@ -15,7 +15,7 @@ public static class Catalog
         string? text = Resources.LoadText(ResourcePath);
         if (text is null || !JsonReader.TryParse(text, out var root) || !root["packs"].IsArray)
         {
-            Log.Error($"[Catalog] content/{ResourcePath}.json is missing or has no pack list.");
+            Log.Error($"[PackCatalog] content/{ResourcePath}.json is missing or has no pack list.");
             return packs;
         }
         foreach (var p in root["packs"].Elements)
