@@ -20,6 +20,9 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+
+    /// <summary>The size came from the command line: the window's remembered size and place are then neither used nor changed.</summary>
+    public bool SizeGiven { get; init; }
     public bool Unthrottled { get; init; }
     public bool Logger { get; init; }
     public bool SoundCheck { get; init; }
@@ -67,7 +70,7 @@ public sealed record DesktopOptions
                         error = $"--size needs WIDTHxHEIGHT in pixels, such as 540x960, not '{value}'";
                         return false;
                     }
-                    options = options with { Width = w, Height = h };
+                    options = options with { Width = w, Height = h, SizeGiven = true };
                     break;
             }
         }

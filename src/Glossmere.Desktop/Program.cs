@@ -22,7 +22,7 @@ public static class Program
         RaylibBackend backend;
         try
         {
-            backend = new RaylibBackend(new RaylibOptions { Width = options.Width, Height = options.Height, Unthrottled = options.Unthrottled });
+            backend = new RaylibBackend(WindowPlacement.Restore(options));
         }
         catch (InvalidOperationException e)
         {
@@ -32,6 +32,7 @@ public static class Program
         Log.Info($"[Program] Window open at {backend.Window.Width} x {backend.Window.Height}.");
 
         var loop = new GameLoop(backend);
+        loop.Ending += () => WindowPlacement.Remember(options, backend.Window.WindowedBounds);
         int exitCode = 0;
         try
         {
