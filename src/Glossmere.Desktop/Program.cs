@@ -18,6 +18,7 @@ public static class Program
         if (options.Help) { Console.WriteLine(DesktopOptions.Usage); return 0; }
         if (options.SoundCheck) return SoundCheck.Run(Console.Out);
         if (options.RenderCheckPath is { } pattern) return RenderCheck.Run(pattern);
+        if (options.TourPath is not null) return Tour.Run(options, LoadFonts());
 
         RaylibBackend backend;
         try

@@ -39,12 +39,12 @@ public static class GameScreenBuilder
         var grid = Ui.Make("grid_board", board).Fill().Add<WordBoardGridManager>(out var gridBoard, g =>
         {
             g.wordBoardCellTemplate = gridCell;
-            g.maxCellSize = 150;
+            g.maxCellSize = 180;
             g.cellSpacing = 12;
             g.animationCurve = Curve.EaseInOut(0, 0, 1, 1);
         });
-        // On the list, blank slots are glass and found letters sit on the pack colour.
-        var listCell = TemplateBuilder.Cell(templates, "list_cell", 110, Theme.GlassStrong, Color.White, Color.White);
+        // On the list, blank slots are glass; a found word turns white with dark letters.
+        var listCell = TemplateBuilder.Cell(templates, "list_cell", 110, Theme.GlassStrong, Color.White, Theme.Ink);
         Ui.Make("list_board", board).Fill().Add<WordListBoard>(out var listBoard, l =>
         {
             l.boardCell = listCell;
@@ -83,7 +83,7 @@ public static class GameScreenBuilder
         shadow.Rt.SizeDelta = new Vector2(170, 170);
         shadow.Rt.AnchoredPosition = Theme.ShadowOffset * 2;
         shadow.Image.Softness = 12;
-        var disc = Ui.Make("disc", wheelRect).Fill().Circle(Theme.WheelDisc.WithAlpha(0.96f));
+        var disc = Ui.Make("disc", wheelRect).Fill().Circle(Theme.WheelDisc.WithAlpha(0.96f), raycast: true);
         disc.Rt.SizeDelta = new Vector2(170, 170);
         var line = Ui.Make("line", wheelRect).Fill().Add<FingerLine>(out var fingerLine, l =>
         {

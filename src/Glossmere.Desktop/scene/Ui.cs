@@ -154,7 +154,9 @@ public sealed class Ui
 
     public Ui Text(string content, TextStyle style, Color color, TextAnchor align = TextAnchor.MiddleCenter, bool wrap = false, bool rich = false)
     {
-        Obj.AddComponent<Engine.Text>(t =>
+        // One graphic per element: on a shape the text goes into a child that fills it.
+        var target = Obj.GetComponent<Graphic>() is null ? Obj : Make("label", Rt).Fill().Obj;
+        target.AddComponent<Engine.Text>(t =>
         {
             t.Content = content;
             t.Font = Fonts.For(style.Weight);
