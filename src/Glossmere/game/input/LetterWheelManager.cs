@@ -81,6 +81,12 @@ public class LetterWheelManager : UIWidget, IPointerDown, IDrag, IPointerUp
         selectedLetterUIs = new List<LetterBox>();
         var canvas = Utils.GetCanvas(Transform);
         screenspaceCamera = canvas is null ? null : Utils.GetCanvasCamera(canvas.Transform);
+
+        // Typed letters come here, and the wheel reads Enter (submit) and Space (scramble) itself.
+        var focus = SceneObject.GetOrAddComponent<Focusable>();
+        focus.TakesTyping = true;
+        focus.PassesKeys = true;
+        focus.RingRadius = float.MaxValue; // round, like the wheel
     }
 
     public void SetupWheel(PlayingLevel level)
