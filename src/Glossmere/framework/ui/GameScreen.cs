@@ -77,6 +77,8 @@ public class GameScreen : AdjustRectTranForSafeArea
 
     private void Transit(TransitionInfo info, bool back, bool immediate, bool show)
     {
+        // A screen that left by a swipe and comes back by a fade, or at once, is put back in its place.
+        if (show && !(info.animate && info.animationType == TransitionInfo.Type.Swipe)) ReturnToPlace();
         if (info.animate)
         {
             // A hiding screen stays visible while it leaves.
@@ -117,6 +119,19 @@ public class GameScreen : AdjustRectTranForSafeArea
     }
 
     private void OnHideFinished(SceneObject o) => SetVisible(false);
+
+    private void ReturnToPlace()
+    {
+        var rect = RectT;
+        if (rect is null) return;
+        // A swipe still running would carry the screen off again.
+        if (UIAnimation.GetAnimation(SceneObject, UIAnimation.Type.PositionX) is { IsMarkedForRemoval: false } swipe)
+        {
+            swipe.Stop();
+            swipe.OnAnimationFinished = null;
+        }
+        rect.AnchoredPosition = new System.Numerics.Vector2(0, rect.AnchoredPosition.Y);
+    }
 
     private void SetVisible(bool visible)
     {
