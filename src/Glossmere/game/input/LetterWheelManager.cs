@@ -78,6 +78,11 @@ public class LetterWheelManager : UIWidget, IPointerDown, IDrag, IPointerUp
         else Log.Error("[LetterWheelManager] No letter box template is set; the wheel will show no letters.");
         letterUIs = new List<LetterBox>();
         selectedLetterUIs = new List<LetterBox>();
+        // Typed letters come here, and the wheel reads Enter (submit) and Space (scramble) itself.
+        var focus = SceneObject.GetOrAddComponent<Focusable>();
+        focus.TakesTyping = true;
+        focus.PassesKeys = true;
+        focus.RingRadius = float.MaxValue; // round, like the wheel
     }
 
     public void SetupWheel(PlayingLevel level)

@@ -42,7 +42,7 @@ public class LoadExtraWordsManager : WorkerHandler
     {
         if (line.IndexOf('\r') >= 0) line = line.ToString().Replace("\r", "").AsSpan();
         line = line.Trim();
-        return line.ToString().ToLower();
+        return line.ToString().ToLowerInvariant();
     }
 
     private static int EstimateLines(ReadOnlySpan<char> text) => text.Count('\n') + 1;
