@@ -35,4 +35,9 @@ public sealed class HeadlessWindow : IWindow
     }
 
     public float FrameSeconds() => 1f / 60f;
+
+    /// <summary>Frames that had nothing new to show and so presented nothing.</summary>
+    public int PresentsSkipped { get; private set; }
+
+    public void SkipPresent() => PresentsSkipped++;
 }

@@ -58,6 +58,6 @@ public sealed class FirstScreenTests
         backend.Window.PressKey(Key.Escape);
         loop.Run(maxFrames: 100);
         Assert.False(loop.IsRunning);
-        Assert.Equal(2, backend.Renderer.FramesDrawn);
+        Assert.Equal(2, Time.FrameCount); // the set-up frame and the one that read Escape
     }
 }
