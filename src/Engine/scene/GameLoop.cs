@@ -1,5 +1,5 @@
 // The frame loop. One frame:
-//   1. platform events (size, focus as pause/resume, close)   2. pointer and key routing
+//   1. platform events (size, focus as pause/resume, close)   2. pointer routing, keyboard focus
 //   3. Start, then Update in creation order                    4. routines
 //   5. layout of dirty rectangles, size notifications          6. drawing
 //   7. end-of-frame routines, then removals
@@ -106,6 +106,7 @@ public sealed class GameLoop
 
         // 2. input
         PointerRouter.Process(Scene, input);
+        KeyboardFocus.Process(Scene, input);
 
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
 
@@ -140,9 +141,10 @@ public sealed class GameLoop
     private void DrawIfChanged()
     {
         sinceDrawn += Time.UnscaledDeltaTime;
-        SceneDrawer.Collect(Scene);
+        var drawing = Scene.Drawing;
+        drawing.Collect();
         bool draw = !SkipUnchangedFrames || redrawRequested || sinceDrawn >= RefreshSeconds
-            || ClearColor != drawnClear || !SceneDrawer.MatchesSubmitted();
+            || ClearColor != drawnClear || !drawing.MatchesSubmitted();
         LastFrameDrawn = draw;
         if (!draw)
         {
@@ -151,7 +153,7 @@ public sealed class GameLoop
         }
         var r = Backend.Renderer;
         r.BeginFrame(ClearColor);
-        SceneDrawer.Submit(r);
+        drawing.Submit(r);
         r.EndFrame();
         drawnClear = ClearColor;
         redrawRequested = false;
