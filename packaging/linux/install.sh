@@ -17,9 +17,12 @@ icons="$data/icons/hicolor"
 usage() { echo "usage: $0 [--uninstall]"; }
 
 refresh() {
-  # The menus notice new files by themselves on most desktops; these caches only speed that up.
-  if command -v update-desktop-database >/dev/null 2>&1; then update-desktop-database -q "$data/applications" 2>/dev/null || true; fi
-  if command -v gtk-update-icon-cache >/dev/null 2>&1; then gtk-update-icon-cache -q -t -f --ignore-theme-index "$icons" 2>/dev/null || true; fi
+  # Desktops watch these folders; a newer time on them makes the menu and the icon theme look again.
+  # No icon cache is written: one left in the user's folder would hide icons added later by others.
+  local d
+  for d in "$data/applications" "$icons"; do
+    [[ -d "$d" ]] && touch "$d" 2>/dev/null || true
+  done
 }
 
 # The program's path as one Exec argument: quoted, with the characters that are special inside the
