@@ -1,0 +1,81 @@
+using Engine;
+
+namespace Glossmere.Tests;
+
+// A save that fails at any one of its steps, or from that step on, leaves the previous save or the new
+// one on disk, never a mix and never nothing; the game goes on and says why it could not save.
+public sealed class DiskFaultTests : IDisposable
+{
+    private readonly PlayWorld w;
+
+    public DiskFaultTests()
+    {
+        w = new PlayWorld(() => PlayWorld.Catalog(("P", new[] { ("C", 2, 0) })), start: false);
+        w.WriteLevel("P", "C", 1, LevelFiles.AtTo("1"));
+        w.WriteLevel("P", "C", 2, LevelFiles.List("2", "TEA", "tea", "at"));
+    }
+
+    public void Dispose()
+    {
+        Storage.Files = null!;
+        w.Dispose();
+    }
+
+    public static TheoryData<int, bool> Steps()
+    {
+        var data = new TheoryData<int, bool>();
+        for (int step = 1; step <= 7; step++)
+        {
+            data.Add(step, false);
+            data.Add(step, true);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void A_save_failing_at_any_step_leaves_the_old_save_or_the_new_one(int step, bool andAfter)
+    {
+        w.Start();
+        w.Play.BeginLevel(1);
+        w.Choose("at");
+        Assert.True(w.Saves.SaveNow());
+        string before = File.ReadAllText(w.SavePath);
+
+        var disk = new FaultyDisk { FailAt = step, FailAfter = andAfter };
+        Storage.Files = disk;
+        var faults = new List<WriteFault>();
+        w.Saves.OnSaveFailed += faults.Add;
+        w.Play.GetCoins(11, false);
+        bool saved = w.Saves.SaveNow();
+
+        // The game keeps running: a frame, a word and a hint after the failure.
+        w.World.Step();
+        w.Play.OnHintBtnClicked();
+        string after = File.ReadAllText(w.SavePath);
+        Storage.Files = null!;
+
+        Assert.True(after == before || after.Contains("\"coins\":511"), after);
+        Assert.False(File.Exists(w.SavePath + ".tmp"));
+        if (disk.Failed.Count > 0 && disk.Failed[0] != "sync")
+        {
+            Assert.False(saved);
+            Assert.Equal(before, after);
+            Assert.Equal(WriteFault.DiskFull, Assert.Single(faults));
+        }
+        else
+        {
+            Assert.True(saved);
+            Assert.Empty(faults);
+        }
+
+        // The next start reads whichever save is on disk, whole; the end of this run does not get to save.
+        Storage.Files = new FaultyDisk { FailAt = 1, FailAfter = true };
+        w.World.Dispose();
+        Storage.Files = null!;
+        Assert.Equal(after, File.ReadAllText(w.SavePath));
+        w.Start();
+        Assert.Equal(after.Contains("\"coins\":511") ? 511 : 500, w.Play.Coins);
+        Assert.Equal(new[] { "at" }, w.Play.GetLevelSaveInfo("1")!.foundWords);
+    }
+}
