@@ -78,4 +78,40 @@ public sealed class DiskFaultTests : IDisposable
         Assert.Equal(after.Contains("\"coins\":511") ? 511 : 500, w.Play.Coins);
         Assert.Equal(new[] { "at" }, w.Play.GetLevelSaveInfo("1")!.foundWords);
     }
+
+    [Fact]
+    public void The_notice_tells_each_cause_once_and_fades_away()
+    {
+        w.Start();
+        var notice = SceneObject.CreateUI("notice").AddComponent<Pellmoor.SaveProblemNotice>(n =>
+        {
+            n.message = SceneObject.CreateUI("line").AddComponent<Text>();
+            n.group = n.SceneObject.AddComponent<GroupAlpha>();
+        });
+        w.World.Step();
+        Assert.Equal(0, notice.group!.Alpha);
+
+        Storage.Files = new FaultyDisk { FailAt = 2 };
+        w.Saves.SaveNow();
+        w.World.Step(3);
+        Assert.Equal("Progress can't be saved: the disk is full", notice.message!.Content);
+        Assert.True(notice.IsShowing);
+        Assert.True(notice.group.Alpha > 0);
+        w.World.Step(70);
+        Assert.False(notice.IsShowing);
+        Assert.Equal(0, notice.group.Alpha);
+
+        // The same cause again stays quiet; a new one is told.
+        Storage.Files = new FaultyDisk { FailAt = 1 };
+        w.Saves.SaveNow();
+        w.World.Step();
+        Assert.False(notice.IsShowing);
+        Storage.Files = null!;
+        Directory.CreateDirectory(w.SavePath + ".tmp");
+        w.Saves.SaveNow();
+        w.World.Step();
+        Assert.True(notice.IsShowing);
+        Assert.Equal(new[] { WriteFault.DiskFull, WriteFault.Other }, notice.ShownCauses);
+        Assert.StartsWith("Progress can't be saved: ", notice.message.Content);
+    }
 }
