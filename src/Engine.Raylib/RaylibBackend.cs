@@ -36,6 +36,7 @@ public sealed class RaylibBackend : IBackend
         windowOpen = true;
 
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        if (options.Resizable) RL.SetWindowMinSize(240, 320); // smaller, nothing on the canvas stays legible
         if (options.Unthrottled) RL.SetTargetFPS(0);
         else
         {
@@ -45,6 +46,7 @@ public sealed class RaylibBackend : IBackend
 
         signals = new TerminationSignals();
         Window = new RaylibWindow(signals);
+        if (options.X is int x && options.Y is int y) Window.TryMoveTo(x, y, options.Width);
         Renderer = new RaylibRenderer();
         Audio = options.OpenAudio ? RaylibAudio.Open() : new HeadlessAudio();
     }

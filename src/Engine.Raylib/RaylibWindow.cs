@@ -14,6 +14,7 @@ public sealed class RaylibWindow : IWindow
     private RawInput raw = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private long lastTicks;
+    private WindowBounds? windowed;
 
     internal RaylibWindow(TerminationSignals signals) => this.signals = signals;
 
@@ -22,6 +23,13 @@ public sealed class RaylibWindow : IWindow
     public bool IsFocused => RL.IsWindowFocused() && !RL.IsWindowMinimized();
     public bool CloseRequested => signals.Requested || RL.WindowShouldClose();
 
+    // Borderless full screen keeps the desktop's resolution; the canvas fits whatever size results.
+    public bool IsFullScreen
+    {
+        get => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set { if (value != IsFullScreen) ToggleFullScreen(); }
+    }
+
     public void PollEvents(InputFrame input)
     {
         raw.Clear();
@@ -29,17 +37,50 @@ public sealed class RaylibWindow : IWindow
         raw.LeftPressed = RL.IsMouseButtonPressed(MouseButton.Left);
         raw.LeftReleased = RL.IsMouseButtonReleased(MouseButton.Left);
         raw.Wheel = RL.GetMouseWheelMove();
+        // The queue, not the state at the frame's end: a tap shorter than a frame is still a press.
+        for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed()) raw.KeysPressed.Add(KeyMap.ToEngine(code));
         foreach (var (rk, ek) in KeyMap.Keys)
-        {
-            if (RL.IsKeyPressed(rk)) raw.KeysPressed.Add(ek);
-            if (RL.IsKeyReleased(rk)) raw.KeysReleased.Add(ek);
-        }
+            if (RL.IsKeyDown(rk) && !raw.KeysDown.Contains(ek)) raw.KeysDown.Add(ek);
         for (int cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed()) raw.Typed.Add(cp);
 
         // Borderless full screen keeps the desktop's resolution; the canvas fits whatever size results.
-        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        if (raw.KeysPressed.Contains(Key.F11)) ToggleFullScreen();
 
         translator.Translate(raw, Height, input);
+        if (!IsFullScreen && !RL.IsWindowMinimized()) windowed = CurrentBounds();
+    }
+
+    /// <summary>Where the window was last seen as a window (not full screen, not minimised): what a new run should open at.</summary>
+    public WindowBounds WindowedBounds => windowed ?? CurrentBounds();
+
+    public void ToggleFullScreen()
+    {
+        // Leaving full screen, the window comes back where it was; entering, the place it leaves is kept.
+        if (!IsFullScreen) windowed = CurrentBounds();
+        RL.ToggleBorderlessWindowed();
+    }
+
+    private static WindowBounds CurrentBounds()
+    {
+        var p = RL.GetWindowPosition();
+        return new WindowBounds((int)p.X, (int)p.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    /// <summary>Moves the window to (<paramref name="x"/>, <paramref name="y"/>) when its title bar would be on a monitor there; false (and left where it is) otherwise.</summary>
+    internal bool TryMoveTo(int x, int y, int width)
+    {
+        const int grip = 48; // enough of the top edge to grab the window by
+        for (int m = 0; m < RL.GetMonitorCount(); m++)
+        {
+            var mp = RL.GetMonitorPosition(m);
+            var area = new Rect(mp.X, mp.Y, RL.GetMonitorWidth(m), RL.GetMonitorHeight(m));
+            if (WindowBounds.TitleBarVisible(x, y, width, grip, area))
+            {
+                RL.SetWindowPosition(x, y);
+                return true;
+            }
+        }
+        return false;
     }
 
     public float FrameSeconds()

@@ -26,6 +26,9 @@ public class ImageTests
     [InlineData(ImageShape.Circle, 0f, 0f, 1f, 1f)]
     [InlineData(ImageShape.Ring, 0f, 0f, 200f, 100f)]
     [InlineData(ImageShape.Ring, 0f, 5f, 40f, 40f)]
+    [InlineData(ImageShape.RoundedOutline, 30f, 0f, 200f, 100f)]
+    [InlineData(ImageShape.RoundedOutline, 4f, 0f, 200f, 100f)]
+    [InlineData(ImageShape.RoundedOutline, 1000f, 0f, 40f, 40f)]
     public void Shapes_stay_inside_their_rectangle_with_one_winding(ImageShape shape, float radius, float softness, float width, float height)
     {
         using var w = new TestWorld(540, 960);
@@ -63,6 +66,11 @@ public class ImageTests
     [InlineData(ImageShape.Ring, 95, 0, true)]
     [InlineData(ImageShape.Ring, 0, 45, true)]
     [InlineData(ImageShape.Ring, 0, 35, false)]
+    [InlineData(ImageShape.RoundedOutline, 0, 0, false)]
+    [InlineData(ImageShape.RoundedOutline, 0, 45, true)]
+    [InlineData(ImageShape.RoundedOutline, 95, 0, true)]
+    [InlineData(ImageShape.RoundedOutline, 85, 0, false)]
+    [InlineData(ImageShape.RoundedOutline, 98, 48, false)]
     public void Pointer_rays_hit_only_inside_the_shape(ImageShape shape, float x, float y, bool hit)
     {
         using var w = new TestWorld();

@@ -9,6 +9,9 @@ public interface IWindow
     /// <summary>The user or the system asked the program to end (window closed, a termination signal).</summary>
     bool CloseRequested { get; }
 
+    /// <summary>Full screen at the desktop's resolution (borderless), or back to the window; the canvas fits either.</summary>
+    bool IsFullScreen { get; set; }
+
     /// <summary>Collects the platform's events since the last call into <paramref name="input"/>.</summary>
     void PollEvents(InputFrame input);
 

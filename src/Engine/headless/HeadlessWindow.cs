@@ -12,6 +12,9 @@ public sealed class HeadlessWindow : IWindow
     public bool IsFocused { get; set; } = true;
     public bool CloseRequested { get; private set; }
 
+    /// <summary>Only remembered: a stand-in window has no desktop to fill.</summary>
+    public bool IsFullScreen { get; set; }
+
     public HeadlessWindow(int width, int height) { Width = width; Height = height; }
 
     public void Resize(int width, int height) { Width = width; Height = height; }

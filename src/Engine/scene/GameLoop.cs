@@ -1,5 +1,5 @@
 // The frame loop. One frame:
-//   1. platform events (size, focus as pause/resume, close)   2. pointer and key routing
+//   1. platform events (size, focus as pause/resume, close)   2. pointer routing, keyboard focus
 //   3. Start, then Update in creation order                    4. routines
 //   5. layout of dirty rectangles, size notifications          6. drawing
 //   7. end-of-frame routines, then removals
@@ -80,6 +80,7 @@ public sealed class GameLoop
 
         // 2. input
         PointerRouter.Process(Scene, input);
+        KeyboardFocus.Process(Scene, input);
 
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
 
