@@ -19,6 +19,12 @@ public sealed class FocusScope : Component
     /// <summary>When set, the back key (Escape) goes here while this scope is on top, and nothing else hears it.</summary>
     public Action? Back { get => back; set => back = value; }
 
+    /// <summary>
+    /// A part shared by the layers of its <see cref="Layer"/> (a top bar above every screen): never on top
+    /// itself, its controls join whichever scope of that layer is.
+    /// </summary>
+    public bool Shared { get; set; }
+
     /// <summary>Opened and not closed since; an inactive scope never counts, open or not.</summary>
     public bool IsOpen { get; private set; } = true;
 
