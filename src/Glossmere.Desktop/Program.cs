@@ -20,6 +20,8 @@ public static class Program
         if (options.RenderCheckPath is { } pattern) return RenderCheck.Run(pattern);
         if (options.TourPath is not null) return Tour.Run(options, LoadFonts());
 
+        // Fonts, pictures and sounds load while the window opens.
+        var preload = StartupPreload.Start(LoadFonts);
         RaylibBackend backend;
         try
         {
@@ -33,11 +35,12 @@ public static class Program
         Log.Info($"[Program] Window open at {backend.Window.Width} x {backend.Window.Height}.");
 
         var loop = new GameLoop(backend);
+        loop.FirstFrameShown += () => Log.Info("[Program] First frame shown.");
         loop.Ending += () => WindowPlacement.Remember(options, backend.Window.WindowedBounds);
         int exitCode = 0;
         try
         {
-            GameScene.Build(new GameSceneOptions { Fonts = LoadFonts(), LoggerOn = options.Logger });
+            GameScene.Build(new GameSceneOptions { Fonts = preload.Finish(), LoggerOn = options.Logger });
             if (options.ScreenshotPath is { } path)
                 loop.Ending += () => { if (!SaveScreenshot(backend, path)) exitCode = 1; };
             loop.Run(options.Frames);
