@@ -18,6 +18,7 @@ public static class Program
         if (options.Help) { Console.WriteLine(DesktopOptions.Usage); return 0; }
         if (options.SoundCheck) return SoundCheck.Run(Console.Out);
         if (options.RenderCheckPath is { } pattern) return RenderCheck.Run(pattern);
+        if (options.Verify) return ContentVerify.Run(Path.Combine(AppContext.BaseDirectory, "content"), Console.Out, Console.Error);
 
         RaylibBackend backend;
         try
@@ -35,7 +36,7 @@ public static class Program
         int exitCode = 0;
         try
         {
-            var font = LoadFont("Lato-Black");
+            var font = FontLoader.Load("Lato-Black");
             Font.Default ??= font;
             FirstScreen.Build(font);
             if (options.ScreenshotPath is { } path)
@@ -61,21 +62,6 @@ public static class Program
         {
             Log.Error($"[Program] Could not write the screenshot to {path}: {e.Message}");
             return false;
-        }
-    }
-
-    /// <summary>A font from content/fonts, or null (logged) when it is missing or unreadable: the texts then stay empty.</summary>
-    private static Font? LoadFont(string name)
-    {
-        string path = Path.Combine(AppContext.BaseDirectory, "content", "fonts", name + ".ttf");
-        try
-        {
-            return new Font(name, File.ReadAllBytes(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Log.Warning($"[Program] Font {name} not loaded from {path}: {e.Message}");
-            return null;
         }
     }
 }
