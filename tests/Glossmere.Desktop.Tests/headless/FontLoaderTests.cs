@@ -53,7 +53,7 @@ public sealed class FontLoaderTests : IDisposable
     {
         var font = FontLoader.Load("Lato-Black", content, [system]);
         Assert.Equal("Lato-Black", font!.Name);
-        Assert.Empty(logs.Where(l => l.Type >= LogType.Warning));
+        Assert.DoesNotContain(logs, l => l.Type >= LogType.Warning);
     }
 
     [Fact]
