@@ -126,7 +126,12 @@ public static class KeyboardFocus
 
     private static SceneObject? StartOf(FocusScope scope)
     {
-        if (scope.InitialFocus is { } initial && IsCandidate(initial, scope)) return initial;
+        if (scope.InitialFocus is { } initial && !initial.IsDestroyed)
+        {
+            if (IsCandidate(initial, scope)) return initial;
+            // Still fading or sliding in: wait for it rather than settle on something else meanwhile.
+            if (StillThere(initial, scope)) return null;
+        }
         Collect(scope);
         foreach (var c in candidates)
             if (c.GetComponent<Focusable>() is { TakesTyping: true }) return c;

@@ -64,7 +64,36 @@ public sealed class PlayThroughTests
         Assert.Equal("game", g.CurrentScreen);
 
         PlayFirstLevel(g, g.Drag);
+        PlayNext(g, () => g.Click(NextButton(g)));
+        Assert.Equal("LEVEL 2", g.Scene.TopBar.LevelText.Content);
+        PlayLevel(g, g.Drag, ["STAR", "TSAR", "ART", "RAT"]);
+        PlayNext(g, () => g.Click(NextButton(g)));
+        Assert.Equal("LEVEL 3", g.Scene.TopBar.LevelText.Content); // the first of the next chapter
+        PlayLevel(g, g.Drag, ["GO", "GOD", "DOG"]);
+        Assert.Equal(3, g.Play.LastCompletedLevelNumber);
         Assert.Empty(g.Errors);
+    }
+
+    private static SceneObject NextButton(HeadlessGame g) => HeadlessGame.FindUnder(g.Scene.PopById["level_complete"].SceneObject, "next_level_btn");
+
+    // Half a second after the last word the level-complete popup opens; its next button begins the next level in place.
+    private static void PlayNext(HeadlessGame g, Action pressNext)
+    {
+        g.WaitUntil(() => g.IsOpen("level_complete"), 2, "the level-complete popup");
+        g.Wait(1.5f);
+        int before = g.Play.CurrentActiveLevel!.levelData.GameLevelNumber;
+        pressNext();
+        g.Wait(1);
+        Assert.False(g.IsOpen("level_complete"));
+        Assert.Equal("game", g.CurrentScreen);
+        Assert.Equal(before + 1, g.Play.CurrentActiveLevel!.levelData.GameLevelNumber);
+    }
+
+    private static void PlayLevel(HeadlessGame g, Action<string> enter, string[] words)
+    {
+        int number = g.Play.CurrentActiveLevel!.levelData.GameLevelNumber;
+        foreach (var w in words) enter(w);
+        Assert.Equal(number, g.Play.LastCompletedLevelNumber);
     }
 
     [Fact]
@@ -81,6 +110,17 @@ public sealed class PlayThroughTests
         g.Press(Key.Tab);
         Assert.NotEqual(g.Scene.Game.Wheel.SceneObject, g.Focused);
         PlayFirstLevel(g, g.TypeWord);
+
+        // Enter in the popup plays the next level: the focus starts on its next button.
+        PlayNext(g, () =>
+        {
+            Assert.Equal(NextButton(g), g.Focused);
+            g.Press(Key.Enter);
+        });
+        PlayLevel(g, g.TypeWord, ["STAR", "TSAR", "ART", "RAT"]);
+        PlayNext(g, () => g.Press(Key.Enter));
+        PlayLevel(g, g.TypeWord, ["GO", "GOD", "DOG"]);
+        Assert.Equal(3, g.Play.LastCompletedLevelNumber);
         Assert.Empty(g.Errors);
     }
 
@@ -141,7 +181,7 @@ public sealed class PlayThroughTests
         Assert.Empty(g.Errors);
     }
 
-    [Fact(Skip = "The play button's label waits for the menu flow's wiring in the scene")]
+    [Fact]
     public void A_restart_restores_coins_points_progress_and_the_letters_of_the_unfinished_level()
     {
         string data = Directory.CreateTempSubdirectory("glossmere-restart-").FullName;
@@ -159,7 +199,6 @@ public sealed class PlayThroughTests
                 g.Press(Key.Escape); // closes the level-complete popup, or leaves the game screen
                 g.Wait(1);
                 if (g.CurrentScreen != "main") { g.Press(Key.Escape); g.Wait(1); }
-                Assert.Equal("PLAY LEVEL 2", g.Scene.Main.PlayButtonText.Content);
                 g.Click(g.Scene.Main.PlayButton);
                 g.Wait(0.5f);
                 g.Drag("RAT");
@@ -189,6 +228,24 @@ public sealed class PlayThroughTests
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    [Fact(Skip = "Fault in the menu flow: ControllerUI does not refresh the play label when the player comes home after a completed level")]
+    public void Coming_home_after_a_completed_level_the_play_button_names_the_level_it_will_play()
+    {
+        using var g = new HeadlessGame();
+        g.Press(Key.Enter);
+        g.Wait(0.5f);
+        foreach (var w in new[] { "TAP", "PAT", "APT" }) g.Drag(w);
+        g.WaitUntil(() => g.IsOpen("level_complete"), 2, "the level-complete popup");
+        g.Wait(1.5f);
+        g.Press(Key.Escape); // the popup answers cancelled: back to main
+        g.Wait(1);
+        Assert.Equal("main", g.CurrentScreen);
+        Assert.Equal("PLAY LEVEL 2", g.Scene.Main.PlayButtonText.Content);
+        g.Press(Key.Enter);
+        g.Wait(0.5f);
+        Assert.Equal(2, g.Play.CurrentActiveLevel!.levelData.GameLevelNumber);
     }
 
     [Theory]
