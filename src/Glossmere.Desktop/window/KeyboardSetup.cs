@@ -20,19 +20,24 @@ public static class KeyboardSetup
 
         foreach (var pop in scene.PopById.Values)
         {
-            var first = pop is LevelCompletePop done && done.nextLevelBtnText is { } next
-                ? next.GetComponentInParent<Button>(includeInactive: true)?.SceneObject
-                : FirstAction(pop.SceneObject);
-            if (first is not null) FocusScope.Of(pop.SceneObject).InitialFocus = first;
+            var actions = Actions(pop.SceneObject);
+            if (pop is LevelCompletePop done && done.nextLevelBtnText?.GetComponentInParent<Button>(includeInactive: true) is { } next)
+            {
+                actions.Remove(next.SceneObject);
+                actions.Insert(0, next.SceneObject);
+            }
+            FocusScope.Of(pop.SceneObject).SetInitialOrder(actions);
         }
         return scene;
     }
 
-    // The first button in the popup's own order that is not its close button: its main action.
-    private static SceneObject? FirstAction(SceneObject pop)
+    // The popup's buttons in its own order, its close button left out: its actions, the main one first.
+    // One that is not always shown (a house break on offer) is passed over while it is hidden.
+    private static List<SceneObject> Actions(SceneObject pop)
     {
+        var actions = new List<SceneObject>();
         foreach (var b in pop.GetComponentsInChildren<Button>(includeInactive: true))
-            if (b.SceneObject.Name != CloseButtonName && b.SceneObject != pop) return b.SceneObject;
-        return null;
+            if (b.SceneObject.Name != CloseButtonName && b.SceneObject != pop) actions.Add(b.SceneObject);
+        return actions;
     }
 }

@@ -230,6 +230,81 @@ public sealed class PlayThroughTests
         }
     }
 
+    [Fact]
+    public void A_house_break_earns_coins_with_no_network()
+    {
+        var timer = new ManualAdTimer();
+        HouseBreakAds? ads = null;
+        using var g = new HeadlessGame(ads: () => ads = HouseBreakAds.Create(timer));
+        var offer = g.Find("reward_btn");
+        Assert.False(offer.ActiveInHierarchy);
+
+        timer.Advance(HouseBreakAds.FirstReady);
+        g.Frames(2);
+        Assert.True(offer.ActiveInHierarchy);
+        g.Click(offer);
+        Assert.True(ads!.Panel!.ActiveInHierarchy);
+        Assert.Equal(ads.Panel.GetComponent<FocusScope>(), KeyboardFocus.Scope); // the game below hears no keys
+
+        timer.Advance(HouseBreakAds.Countdown);
+        g.Frames(2);
+        Assert.Equal(520, g.Play.Coins);
+        g.Click(ads.CloseButton!.SceneObject);
+        timer.Advance(TimeSpan.Zero);
+        g.Wait(0.5f);
+        Assert.False(ads.Panel.ActiveInHierarchy);
+        Assert.False(offer.ActiveInHierarchy); // until the next break is ready
+        Assert.True(g.IsOpen("reward_ad_granted"));
+
+        Assert.Equal(HeadlessGame.FindUnder(g.Scene.PopById["reward_ad_granted"].SceneObject, "claim_btn"), g.Focused);
+        g.Press(Key.Enter);
+        g.Wait(3);
+        Assert.False(g.IsOpen("reward_ad_granted"));
+        Assert.Equal("520", CoinText(g));
+        Assert.Empty(g.Errors);
+    }
+
+    [Fact]
+    public void Every_screen_and_popup_shows_where_the_keyboard_is()
+    {
+        using var g = new HeadlessGame();
+        var ring = () => g.Scene.Root.Scene.Roots.FirstOrDefault(r => r.Name == "KeyboardFocusRing");
+        void Check(string where)
+        {
+            g.Press(Key.Tab);
+            g.Wait(0.1f);
+            var f = g.Focused;
+            Assert.True(f is not null && f.ActiveInHierarchy, $"{where}: nothing has the focus");
+            var r = ring();
+            Assert.True(r is not null && r.ActiveInHierarchy, $"{where}: no ring is shown");
+            var ringBox = HeadlessGame.ScreenRect(r.Transform.GetChild(0).SceneObject);
+            var box = HeadlessGame.ScreenRect(f);
+            Assert.True(ringBox.XMin < box.XMin && ringBox.XMax > box.XMax && ringBox.YMin < box.YMin && ringBox.YMax > box.YMax,
+                $"{where}: the ring {ringBox} does not surround {f.Name} {box}");
+        }
+
+        Check("main");
+        g.Click(g.Scene.Main.PacksButton.SceneObject);
+        g.Wait(0.8f);
+        Check("pack");
+        g.Press(Key.Escape);
+        g.Wait(0.8f);
+        g.Click(g.Scene.Main.PlayButton);
+        g.Wait(0.8f);
+        Check("game");
+        foreach (var (button, popup) in new[] { (g.Scene.Game.Dictionary, "dictionary"), (g.Scene.Game.ExtraBtn.GetComponent<Button>()!, "extra_word"), (g.Scene.TopBar.Settings, "settings") })
+        {
+            g.Click(button.SceneObject);
+            g.Wait(0.8f);
+            Assert.True(g.IsOpen(popup), popup + " did not open");
+            Check(popup);
+            g.Press(Key.Escape);
+            g.Wait(0.8f);
+            Assert.False(g.IsOpen(popup));
+        }
+        Assert.Empty(g.Errors);
+    }
+
     [Fact(Skip = "Fault in the menu flow: ControllerUI does not refresh the play label when the player comes home after a completed level")]
     public void Coming_home_after_a_completed_level_the_play_button_names_the_level_it_will_play()
     {
