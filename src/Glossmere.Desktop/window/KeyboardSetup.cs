@@ -2,7 +2,6 @@
 // the play button on the home screen, the next level in the level-complete popup, each popup's own
 // action before its close button, and the top bar above every screen. The ring takes the style's focus colour.
 using Engine;
-using Pellmoor;
 
 namespace Glossmere.Desktop;
 
