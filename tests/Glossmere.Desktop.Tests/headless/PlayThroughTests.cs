@@ -106,6 +106,14 @@ public sealed class PlayThroughTests
         Assert.Equal("game", g.CurrentScreen);
         Assert.Equal(g.Scene.Game.Wheel.SceneObject, g.Focused);
 
+        // Two taps of Backspace within one slow frame take two letters back.
+        foreach (char c in "TAP") { g.Window.Type(c); g.Frames(1); }
+        g.Window.PressKey(Key.Backspace);
+        g.Window.PressKey(Key.Backspace);
+        g.Frames(1);
+        Assert.Equal("T", string.Concat(g.Scene.Game.Wheel.SelectedLetterUIs.Select(b => b.Letter)));
+        g.Press(Key.Backspace);
+
         // Tab away to a hint button and back: a typed letter brings the focus back to the wheel.
         g.Press(Key.Tab);
         Assert.NotEqual(g.Scene.Game.Wheel.SceneObject, g.Focused);
