@@ -172,7 +172,15 @@ public sealed class PlayThroughTests
         Assert.InRange(afterMulti, 2, 6);
         Assert.Equal(2, HintSounds());
 
-        // The targeted hint: the button, then a hidden cell of the board.
+        // The targeted hint: the back key while picking ends the picking, for nothing, and stays in the level.
+        g.Click(g.Scene.Game.TargetHint.SceneObject);
+        g.Wait(0.3f);
+        Assert.True(g.Play.PlayerSelectingHint);
+        g.Press(Key.Escape);
+        g.Wait(0.5f);
+        Assert.Equal(("game", false, coinsAfterMulti), (g.CurrentScreen, g.Play.PlayerSelectingHint, g.Play.Coins));
+
+        // Then the button again and a hidden cell of the board.
         g.Click(g.Scene.Game.TargetHint.SceneObject);
         g.Wait(0.3f);
         Assert.True(g.Play.PlayerSelectingHint);
