@@ -176,6 +176,7 @@ public sealed class PlayThroughTests
         g.Click(g.Scene.Game.TargetHint.SceneObject);
         g.Wait(0.3f);
         Assert.True(g.Play.PlayerSelectingHint);
+        Assert.Null(g.Focused); // the dimming overlay is no control: no ring round the whole window
         g.Press(Key.Escape);
         g.Wait(0.5f);
         Assert.Equal(("game", false, coinsAfterMulti), (g.CurrentScreen, g.Play.PlayerSelectingHint, g.Play.Coins));
