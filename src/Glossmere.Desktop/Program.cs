@@ -1,5 +1,5 @@
-// The desktop game: opens the window and runs the frame loop until the player closes it, presses
-// Escape or the system asks the program to end. The options exist for tests and tools.
+// The desktop game: opens the window, builds the scene and runs the frame loop until the player closes
+// it, quits from the home screen or the system asks the program to end. The options exist for tests and tools.
 using Engine;
 using Engine.Raylib;
 
@@ -19,11 +19,12 @@ public static class Program
         if (options.SoundCheck) return SoundCheck.Run(Console.Out);
         if (options.RenderCheckPath is { } pattern) return RenderCheck.Run(pattern);
         if (options.Verify) return ContentVerify.Run(Path.Combine(AppContext.BaseDirectory, "content"), Console.Out, Console.Error);
+        if (options.TourPath is not null) return Tour.Run(options, LoadFonts());
 
         RaylibBackend backend;
         try
         {
-            backend = new RaylibBackend(new RaylibOptions { Width = options.Width, Height = options.Height, Unthrottled = options.Unthrottled });
+            backend = new RaylibBackend(WindowPlacement.Restore(options));
         }
         catch (InvalidOperationException e)
         {
@@ -33,12 +34,11 @@ public static class Program
         Log.Info($"[Program] Window open at {backend.Window.Width} x {backend.Window.Height}.");
 
         var loop = new GameLoop(backend);
+        loop.Ending += () => WindowPlacement.Remember(options, backend.Window.WindowedBounds);
         int exitCode = 0;
         try
         {
-            var font = FontLoader.Load("Lato-Black");
-            Font.Default ??= font;
-            FirstScreen.Build(font);
+            GameScene.Build(new GameSceneOptions { Fonts = LoadFonts(), LoggerOn = options.Logger });
             if (options.ScreenshotPath is { } path)
                 loop.Ending += () => { if (!SaveScreenshot(backend, path)) exitCode = 1; };
             loop.Run(options.Frames);
@@ -64,4 +64,7 @@ public static class Program
             return false;
         }
     }
+
+    // Checked against the content manifest before the rasteriser sees them; a damaged one is replaced.
+    private static GameFonts LoadFonts() => new(FontLoader.Load("Lato-Regular"), FontLoader.Load("Lato-Bold"), FontLoader.Load("Lato-Black"));
 }

@@ -150,6 +150,42 @@ public sealed class StorageTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_program_names_its_folder_under_the_data_home()
+    {
+        string? oldXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", folder["xdg"]);
+            Storage.SetRoot(null);
+            Assert.Equal(folder["xdg/glossmere"], Storage.Root);
+
+            Storage.AppFolderName = "glossmere-dev";
+            Assert.Equal(folder["xdg/glossmere-dev"], Storage.Root);
+            Assert.True(Storage.WriteAllText("save.json", "{}"));
+            Assert.True(File.Exists(folder["xdg/glossmere-dev/save.json"]));
+        }
+        finally
+        {
+            Storage.AppFolderName = "glossmere";
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldXdg);
+        }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    [InlineData(".")]
+    [InlineData("..")]
+    [InlineData("../elsewhere")]
+    [InlineData("a/b")]
+    [InlineData("/tmp")]
+    public void A_folder_name_that_is_a_path_is_refused(string name)
+    {
+        Assert.Throws<ArgumentException>(() => Storage.AppFolderName = name);
+        Assert.Equal("glossmere", Storage.AppFolderName);
+    }
+
     [SkippableFact]
     public void A_full_disk_is_told_apart_from_other_write_failures()
     {

@@ -96,10 +96,13 @@ public sealed class HintTests : IDisposable
         w.Choose("at");
         P.BeginLevel(1);
         P.OnTargetHintBtnClicked();
+        Assert.True(w.Menus.hintSelectOverlay!.ActiveSelf);
+        Assert.Equal(w.Menus.hintSelectIconActiveColor, w.Menus.hintSelectIcon!.Color);
         P.OnTargetHintBtnClicked();
         Assert.False(P.PlayerSelectingHint);
         Assert.Equal(200, P.Coins);
-        Assert.Equal(2, w.Menus.SelectingHintUpdates);
+        Assert.False(w.Menus.hintSelectOverlay.ActiveSelf);
+        Assert.Equal(w.Menus.hintSelectIconNormalColor, w.Menus.hintSelectIcon.Color);
 
         P.OnTargetHintBtnClicked();
         w.Grid.OnWordBoardCellClicked!(0, 1);

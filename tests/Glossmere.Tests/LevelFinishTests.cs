@@ -91,10 +91,11 @@ public sealed class LevelFinishTests
 
         var items = FinishAndGetItems(w, "at");
         Assert.True((bool)items[10]);
-        int updates = w.Menus.UpdateUICount;
+        Assert.Equal("PLAY LEVEL 3", w.Menus.playButtonText!.Content);
         w.PopsNamed("level_complete").Last().Callback!(false, new object[] { "play_next" });
         Assert.Equal(new[] { "home" }, w.Screens.Requests);
-        Assert.Equal(updates + 1, w.Menus.UpdateUICount);
+        // Every level done: the label keeps the last level it offered.
+        Assert.Equal("PLAY LEVEL 3", w.Menus.playButtonText.Content);
     }
 
     [Fact]

@@ -25,6 +25,7 @@ public static class Cli
                 "sounds" => Sounds(options, output),
                 "pictures" => Pictures(options, output),
                 "manifest" => ManifestWriter.Write(options.ContentDir(), output),
+                "icons" => DesktopIcons.Run(options, output),
                 _ => Unknown(args[0], error),
             };
         }

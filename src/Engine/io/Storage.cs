@@ -1,5 +1,5 @@
-// The player's data folder: $XDG_DATA_HOME/glossmere, else ~/.local/share/glossmere, created when
-// first written. Names are file names or relative paths inside it; a full path is accepted when it
+// The player's data folder: $XDG_DATA_HOME/<app>, else ~/.local/share/<app>, created when first
+// written; the program names <app> (AppFolderName, "glossmere" unless it says otherwise). Names are file names or relative paths inside it; a full path is accepted when it
 // lies inside (the game builds "<folder>/save.json"). Every write is atomic (AtomicFile), so an
 // interrupted save never leaves half a file. Nothing here throws but FullPath on a refused name.
 using System.Text;
@@ -13,6 +13,24 @@ public static class Storage
     private static FileSystem files = FileSystem.Real;
 
     private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+    private static string appFolderName = "glossmere";
+
+    /// <summary>
+    /// The folder under the data home that holds this program's data; the program sets it before anything
+    /// is read or written. One plain folder name: a path, "." or ".." is refused with an ArgumentException.
+    /// </summary>
+    public static string AppFolderName
+    {
+        get => appFolderName;
+        set
+        {
+            if (string.IsNullOrWhiteSpace(value) || value is "." or ".." || value.IndexOfAny(['/', '\\', '\0']) >= 0)
+                throw new ArgumentException($"\"{value}\" is not a plain folder name.", nameof(value));
+            if (value == appFolderName) return;
+            appFolderName = value;
+            Prefs.Forget();
+        }
+    }
 
     /// <summary>The data folder (it may not exist until something is written).</summary>
     public static string Root => rootOverride ?? DefaultRoot();
@@ -160,12 +178,12 @@ public static class Storage
     {
         // The XDG rules: an unset, empty or relative XDG_DATA_HOME means the default.
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "glossmere");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, appFolderName);
         // Not verified: a home that does not exist yet must not turn into a path relative to the working folder.
         string? home = Environment.GetEnvironmentVariable("HOME");
         if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
             home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
-        return Path.Combine(home, ".local", "share", "glossmere");
+        return Path.Combine(home, ".local", "share", appFolderName);
     }
 }

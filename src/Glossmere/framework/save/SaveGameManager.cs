@@ -3,7 +3,6 @@
 // A save that fails is reported with its cause and tried again at the next save point.
 using System.Globalization;
 using Engine;
-using Glossmere;
 
 namespace Pellmoor;
 
@@ -82,7 +81,7 @@ public class SaveGameManager : SingleComponent<SaveGameManager>
                 if (!map.ContainsKey(member.Key)) map[member.Key] = SavedJson.ToValue(member.Value);
 
         // The write is atomic: a failed one (logged by the storage) leaves the last file whole.
-        var fault = Storage.TryWrite(SaveFilePath, Utils.ConvertToJsonString(map, false));
+        var fault = Storage.TryWrite(SaveFilePath, JsonText.Write(map, false));
         var before = SaveFault;
         SaveFault = fault;
         if (fault != WriteFault.None) OnSaveFailed?.Invoke(fault);

@@ -32,6 +32,7 @@ internal static class LevelCheck
     private static string? GridProblem(List<WordInfo> words, int rows, int cols)
     {
         var cells = new char[rows, cols];
+        var owners = new WordInfo?[rows, cols];
         foreach (var w in words)
         {
             string word = Upper(w.Word);
@@ -41,8 +42,10 @@ internal static class LevelCheck
             {
                 var (r, c) = w.CellOf(i);
                 if (r < 0 || r >= rows || c < 0 || c >= cols) return $"has the word \"{w.Word}\" reaching past its {rows} x {cols} grid";
-                if (cells[r, c] != 0 && cells[r, c] != word[i]) return $"has the words crossing at ({r}, {c}) disagree on the letter";
+                if (cells[r, c] != 0 && cells[r, c] != word[i])
+                    return $"has the words \"{owners[r, c]!.Word}\" and \"{w.Word}\" crossing at ({r}, {c}) on different letters";
                 cells[r, c] = word[i];
+                owners[r, c] = w;
             }
         }
         return null;

@@ -119,8 +119,9 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
         // The worker publishes its set by setting Stopped under its lock; reading Stopped takes the same lock.
         var worker = loadExtraWordsWorker;
         if (worker is null || !worker.Stopped) return;
+        // A failed run's set may be partial: it is not taken, and only board words count.
         if (worker.Error is not null) Log.Error($"[PlayManager] The extra-word list failed to load: {worker.Error.Message}");
-        allWords = worker.allWords;
+        else allWords = worker.allWords;
         loadExtraWordsWorker = null;
     }
 
