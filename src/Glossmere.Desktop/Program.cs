@@ -18,9 +18,11 @@ public static class Program
         if (options.Help) { Console.WriteLine(DesktopOptions.Usage); return 0; }
         if (options.SoundCheck) return SoundCheck.Run(Console.Out);
         if (options.RenderCheckPath is { } pattern) return RenderCheck.Run(pattern);
-        if (options.Verify) return ContentVerify.Run(Path.Combine(AppContext.BaseDirectory, "content"), Console.Out, Console.Error);
         if (options.TourPath is not null) return Tour.Run(options, LoadFonts());
+        if (options.Verify) return ContentVerify.Run(Path.Combine(AppContext.BaseDirectory, "content"), Console.Out, Console.Error);
 
+        // Fonts, pictures and sounds load while the window opens.
+        var preload = StartupPreload.Start(LoadFonts);
         RaylibBackend backend;
         try
         {
@@ -34,11 +36,12 @@ public static class Program
         Log.Info($"[Program] Window open at {backend.Window.Width} x {backend.Window.Height}.");
 
         var loop = new GameLoop(backend);
+        loop.FirstFrameShown += () => Log.Info("[Program] First frame shown.");
         loop.Ending += () => WindowPlacement.Remember(options, backend.Window.WindowedBounds);
         int exitCode = 0;
         try
         {
-            GameScene.Build(new GameSceneOptions { Fonts = LoadFonts(), LoggerOn = options.Logger });
+            GameScene.Build(new GameSceneOptions { Fonts = preload.Finish(), LoggerOn = options.Logger, Ads = HouseBreakAds.Create() });
             if (options.ScreenshotPath is { } path)
                 loop.Ending += () => { if (!SaveScreenshot(backend, path)) exitCode = 1; };
             loop.Run(options.Frames);
@@ -65,6 +68,5 @@ public static class Program
         }
     }
 
-    // Checked against the content manifest before the rasteriser sees them; a damaged one is replaced.
     private static GameFonts LoadFonts() => new(FontLoader.Load("Lato-Regular"), FontLoader.Load("Lato-Bold"), FontLoader.Load("Lato-Black"));
 }

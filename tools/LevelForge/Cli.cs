@@ -24,8 +24,8 @@ public static class Cli
                 "check" => Check(options, output, error),
                 "sounds" => Sounds(options, output),
                 "pictures" => Pictures(options, output),
-                "manifest" => ManifestWriter.Write(options.ContentDir(), output),
                 "icons" => DesktopIcons.Run(options, output),
+                "manifest" => ManifestWriter.Write(options.ContentDir(), output),
                 _ => Unknown(args[0], error),
             };
         }
