@@ -1,6 +1,7 @@
 // The raylib window as the engine sees it: size in screen pixels, focus (false when minimised), close
 // requests from the window or a termination signal, and the input raylib gathered since the last frame.
-// raylib polls the system at the end of each drawn frame, so PollEvents reads what that poll found.
+// raylib polls the system at the end of each drawn frame, so PollEvents reads what that poll found; a
+// frame that draws nothing sleeps out its share of time and polls by itself instead.
 using System.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -17,6 +18,9 @@ public sealed class RaylibWindow : IWindow
     private WindowBounds? windowed;
 
     internal RaylibWindow(TerminationSignals signals) => this.signals = signals;
+
+    /// <summary>Seconds a frame lasts at the target rate; 0 when frames run unthrottled.</summary>
+    internal double FramePeriod { get; set; }
 
     public int Width => RL.GetScreenWidth();
     public int Height => RL.GetScreenHeight();
@@ -81,6 +85,17 @@ public sealed class RaylibWindow : IWindow
             }
         }
         return false;
+    }
+
+    public void SkipPresent()
+    {
+        // Sleep rather than spin: raylib's own wait busy-loops the end of each frame.
+        if (FramePeriod > 0)
+        {
+            double left = FramePeriod - (clock.ElapsedTicks - lastTicks) / (double)Stopwatch.Frequency;
+            if (left > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(left));
+        }
+        RL.PollInputEvents();
     }
 
     public float FrameSeconds()

@@ -184,4 +184,24 @@ public class ImageTests
         w.Step();
         Assert.Equal(2, t.Fills);
     }
+
+    private sealed class Quad : Graphic
+    {
+        protected override void OnPopulateMesh(MeshData m) => m.AddRect(Rect.Rect, new Color32(255, 255, 255, 255), new Rect(0, 0, 1, 1));
+    }
+
+    [Fact]
+    public void Changing_the_pivot_moves_the_drawn_quad_with_the_rectangle()
+    {
+        using var w = new TestWorld(1080, 1920);
+        var canvas = w.Canvas();
+        var o = SceneObject.CreateUI("q", canvas);
+        o.RectTransform!.SizeDelta = new Vector2(100, 100);
+        var g = o.AddComponent<Quad>();
+        w.Step();
+        o.RectTransform.Pivot = Vector2.Zero;   // the rectangle now starts at the old centre
+        w.Step();
+        var r = o.RectTransform.WorldRect;
+        Assert.Equal(r, g.worldBounds);
+    }
 }

@@ -193,6 +193,29 @@ public sealed class KeyboardFocusTests
     }
 
     [Fact]
+    public void A_shared_bar_joins_whichever_screen_is_on_top_but_never_a_popup()
+    {
+        using var w = new TestWorld();
+        var screen = Build(w);
+        var bar = UiFixture.Box(w.Canvas(), "bar", 0, 1780, 1080, 140, image: false);
+        bar.SceneObject.AddComponent<FocusScope>(s => s.Shared = true);
+        var back = UiFixture.Box(bar, "bar.back", 20, 20, 100, 100).SceneObject.AddComponent<Button>();
+        w.Step();
+        Assert.Equal(screen.Scope, KeyboardFocus.Scope); // a shared part is never the top itself
+
+        w.Backend.Window.KeyDown(Key.Shift);
+        Press(w, Key.Tab); // backwards from the first of the screen: the bar's button, above it all
+        w.Backend.Window.KeyUp(Key.Shift);
+        Press(w, Key.Up, Key.Up);
+        Assert.Equal(back.SceneObject, KeyboardFocus.Focused);
+
+        var popup = Build(w, "popup", layer: 10);
+        var visited = new List<string?>();
+        for (int i = 0; i < 5; i++) { Press(w, Key.Tab); visited.Add(FocusedId(popup)); }
+        Assert.Equal(["b", "c", "d", "e", "a"], visited);
+    }
+
+    [Fact]
     public void Escape_goes_to_a_layer_that_asks_for_it_and_to_no_one_else()
     {
         using var w = new TestWorld();

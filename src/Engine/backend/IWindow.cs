@@ -17,4 +17,10 @@ public interface IWindow
 
     /// <summary>Wall seconds since the last call; the loop uses it when no fixed step is set.</summary>
     float FrameSeconds();
+
+    /// <summary>
+    /// Called in place of presenting when a frame has nothing new to show: waits out the rest of the
+    /// frame and gathers the platform's events, as presenting would have.
+    /// </summary>
+    void SkipPresent() { }
 }

@@ -1,7 +1,10 @@
-// One scene's drawing: walks the canvases in drawing order (parents before children, siblings in order), applies group
-// alpha and clip rectangles, moves each graphic's triangles into window space and hands them to the
-// renderer in batches of equal texture and clip.
+// One scene's drawing: walks the canvases in drawing order (parents before children, siblings in
+// order), applies group alpha and clip rectangles, moves each graphic's triangles into window space and
+// hands them to the renderer in batches of equal texture and clip.
+// The last submitted picture is kept, so the loop can ask whether a frame would show anything new
+// and leave a still screen alone: redrawing it costs a whole frame of rasterising for nothing.
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -12,7 +15,19 @@ internal sealed class SceneDraw
         public readonly int Start, Count;
         public readonly Texture2D? Texture;
         public readonly Rect? Clip;
-        public Batch(int start, int count, Texture2D? texture, Rect? clip) { Start = start; Count = count; Texture = texture; Clip = clip; }
+        // What the texture looked like when batched: new pixels or filtering change the picture too.
+        public readonly int TextureVersion;
+        public readonly FilterMode Filter;
+        public Batch(int start, int count, Texture2D? texture, Rect? clip)
+        {
+            Start = start; Count = count; Texture = texture; Clip = clip;
+            TextureVersion = texture?.Version ?? 0;
+            Filter = texture?.Filter ?? FilterMode.Bilinear;
+        }
+
+        public bool SameAs(in Batch o) =>
+            Start == o.Start && Count == o.Count && ReferenceEquals(Texture, o.Texture) && TextureVersion == o.TextureVersion
+            && Filter == o.Filter && SameClip(Clip, o.Clip);
     }
 
     private readonly List<Canvas> canvases = new();
@@ -23,6 +38,12 @@ internal sealed class SceneDraw
     private Texture2D? batchTexture;
     private Rect? batchClip;
 
+    // The picture last handed to a renderer.
+    private readonly List<Batch> submittedBatches = new();
+    private Vertex[] submitted = Array.Empty<Vertex>();
+    private int submittedCount;
+    private bool anySubmitted;
+
     private readonly Scene scene;
 
     public SceneDraw(Scene scene) => this.scene = scene;
@@ -30,7 +51,15 @@ internal sealed class SceneDraw
     /// <summary>Graphics drawn in the last frame.</summary>
     public int LastGraphicCount { get; private set; }
 
+    /// <summary>Collects the picture and hands it to the renderer.</summary>
     public void Draw(IRenderer renderer)
+    {
+        Collect();
+        Submit(renderer);
+    }
+
+    /// <summary>Collects the picture (vertices in window space, in batches) without drawing it.</summary>
+    public void Collect()
     {
         used = 0;
         batchStart = 0;
@@ -45,6 +74,23 @@ internal sealed class SceneDraw
             if (c.IsActiveAndEnabled) DrawNode(c.SceneObject, 1f, null);
         }
         Flush();
+        canvases.Clear();
+    }
+
+    /// <summary>True when the collected picture is the one last submitted, to the vertex.</summary>
+    public bool MatchesSubmitted()
+    {
+        if (!anySubmitted || batches.Count != submittedBatches.Count || used != submittedCount) return false;
+        for (int i = 0; i < batches.Count; i++)
+            if (!batches[i].SameAs(submittedBatches[i])) return false;
+        var now = MemoryMarshal.AsBytes(new ReadOnlySpan<Vertex>(buffer, 0, used));
+        var then = MemoryMarshal.AsBytes(new ReadOnlySpan<Vertex>(submitted, 0, submittedCount));
+        return now.SequenceEqual(then);
+    }
+
+    /// <summary>Hands the collected picture to the renderer and keeps it as the last submitted.</summary>
+    public void Submit(IRenderer renderer)
+    {
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
@@ -52,7 +98,13 @@ internal sealed class SceneDraw
             renderer.DrawTriangles(new ReadOnlySpan<Vertex>(buffer, b.Start, b.Count), b.Texture);
         }
         renderer.SetClip(null);
-        canvases.Clear();
+
+        if (submitted.Length < used) submitted = new Vertex[buffer.Length];
+        Array.Copy(buffer, submitted, used);
+        submittedCount = used;
+        submittedBatches.Clear();
+        submittedBatches.AddRange(batches);
+        anySubmitted = true;
     }
 
     private void DrawNode(SceneObject o, float alpha, Rect? clip)

@@ -17,6 +17,8 @@ public static class KeyboardFocus
     private static Scene? scene;
     private static FocusScope? top;
     private static long topOpenedAt;
+    private static int idleFrames;
+    private const int RetryFrames = 6;
     private static SceneObject? ringRoot;
     private static Image? ring;
     private static Rect ringBox;
@@ -73,6 +75,12 @@ public static class KeyboardFocus
         {
             Focused = StartOf(top);
         }
+        else if (top is not null && Focused is null && ++idleFrames >= RetryFrames)
+        {
+            // Nothing could take the focus yet (a screen still sliding in): look again now and then.
+            idleFrames = 0;
+            Focused = StartOf(top);
+        }
 
         if (input.PointerPressed) OnPointerPressed(input);
         if (top is not null) HandleKeys(input, top);
@@ -109,7 +117,7 @@ public static class KeyboardFocus
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (c.IsDestroyed || !c.IsOpen || !c.IsActiveAndEnabled || c.SceneObject.Scene != s) continue;
+            if (c.IsDestroyed || c.Shared || !c.IsOpen || !c.IsActiveAndEnabled || c.SceneObject.Scene != s) continue;
             if (!GroupAlpha.AllowsInteraction(c.SceneObject)) continue;
             if (best is null || c.Layer > best.Layer || (c.Layer == best.Layer && c.OpenedAt > best.OpenedAt)) best = c;
         }
@@ -118,7 +126,17 @@ public static class KeyboardFocus
 
     private static SceneObject? StartOf(FocusScope scope)
     {
-        if (scope.InitialFocus is { } initial && IsCandidate(initial, scope)) return initial;
+        var order = scope.InitialOrder;
+        bool coming = false;
+        for (int i = 0; i < order.Count; i++)
+        {
+            var initial = order[i];
+            if (initial.IsDestroyed) continue;
+            if (IsCandidate(initial, scope)) return initial;
+            coming |= StillThere(initial, scope) && initial.GetComponent<Button>() is not { Interactable: false };
+        }
+        // Still fading or sliding in: wait for it rather than settle on something else meanwhile.
+        if (coming) return null;
         Collect(scope);
         foreach (var c in candidates)
             if (c.GetComponent<Focusable>() is { TakesTyping: true }) return c;
@@ -240,15 +258,10 @@ public static class KeyboardFocus
     {
         candidates.Clear();
         ordered.Clear();
-        var root = scope.SceneObject;
-        root.GetComponentsInChildren(buttons);
-        root.GetComponentsInChildren(focusables);
-        foreach (var b in buttons)
-            if (!candidates.Contains(b.SceneObject) && IsCandidate(b.SceneObject, scope)) candidates.Add(b.SceneObject);
-        foreach (var f in focusables)
-            if (!candidates.Contains(f.SceneObject) && IsCandidate(f.SceneObject, scope)) candidates.Add(f.SceneObject);
-        buttons.Clear();
-        focusables.Clear();
+        CollectUnder(scope.SceneObject, scope);
+        var all = FocusScope.All;
+        for (int i = 0; i < all.Count; i++)
+            if (SharesWith(all[i], scope)) CollectUnder(all[i].SceneObject, scope);
 
         foreach (var c in candidates) ordered.Add((c, c.RectTransform!.WorldRect));
         ordered.Sort((a, b) => b.Box.Center.Y.CompareTo(a.Box.Center.Y));
@@ -263,6 +276,22 @@ public static class KeyboardFocus
             start = end;
         }
     }
+
+    private static void CollectUnder(SceneObject root, FocusScope scope)
+    {
+        root.GetComponentsInChildren(buttons);
+        root.GetComponentsInChildren(focusables);
+        foreach (var b in buttons)
+            if (!candidates.Contains(b.SceneObject) && IsCandidate(b.SceneObject, scope)) candidates.Add(b.SceneObject);
+        foreach (var f in focusables)
+            if (!candidates.Contains(f.SceneObject) && IsCandidate(f.SceneObject, scope)) candidates.Add(f.SceneObject);
+        buttons.Clear();
+        focusables.Clear();
+    }
+
+    private static bool SharesWith(FocusScope shared, FocusScope top) =>
+        shared.Shared && shared != top && !shared.IsDestroyed && shared.IsActiveAndEnabled && shared.Layer == top.Layer
+        && shared.SceneObject.Scene == top.SceneObject.Scene;
 
     private sealed class ByX : IComparer<(SceneObject Item, Rect Box)>
     {
@@ -283,14 +312,18 @@ public static class KeyboardFocus
         if (box.Width < 1 || box.Height < 1) return false;
         // A button that covers its whole layer is a backdrop (a tap outside a panel), not a control.
         if (button is not null && o != scope.SceneObject && scope.RectTransform is { } sr && Covers(box, sr.WorldRect)) return false;
+        // One that the window cannot show is out of reach (a part moved off screen while hidden).
+        if (!Overlaps(box, new Rect(0, 0, Engine.Screen.Width, Engine.Screen.Height)) && o.GetComponentInParent<ScrollView>() is null) return false;
         return true;
     }
 
     // Whether the focus may stay on o: it is still shown in this scope and reachable. A button that only
     // stopped reacting for a while (a hint during its animation) keeps the focus.
     private static bool StillThere(SceneObject o, FocusScope scope) =>
-        !o.IsDestroyed && o.ActiveInHierarchy && o.RectTransform is not null && o.GetComponentInParent<FocusScope>() == scope
-        && o.GetComponent<Focusable>() is not { Enabled: false };
+        !o.IsDestroyed && o.ActiveInHierarchy && o.RectTransform is not null && o.GetComponent<Focusable>() is not { Enabled: false }
+        && o.GetComponentInParent<FocusScope>() is { } owner && (owner == scope || SharesWith(owner, scope));
+
+    private static bool Overlaps(Rect a, Rect b) => a.XMin < b.XMax && a.XMax > b.XMin && a.YMin < b.YMax && a.YMax > b.YMin;
 
     private static bool Covers(Rect a, Rect b) =>
         b.Width > 0 && a.XMin <= b.XMin + 1 && a.YMin <= b.YMin + 1 && a.XMax >= b.XMax - 1 && a.YMax >= b.YMax - 1;

@@ -111,7 +111,9 @@ public static class Storage
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"[Storage] Could not write {name}: {e.Message}");
-            return files.DirectoryExists(full) ? WriteFault.IsFolder : FaultOf(e);
+            if (files.DirectoryExists(full)) return WriteFault.IsFolder;
+            // A folder in the way of the temp file is refused like a locked file, but the folder itself is writable.
+            return files.DirectoryExists(AtomicFile.TempPathFor(full)) ? WriteFault.Other : FaultOf(e);
         }
     }
 

@@ -12,13 +12,6 @@ public static class GameScene
 {
     public const string ExplanationFile = "explanations";
 
-    private static void PlayNext()
-    {
-        if (PlayManager.Instance is not { } play) return;
-        play.BeginLevel(play.LastCompletedLevelNumber + 1);
-        ScreensManager.Instance?.ShowScrn("game");
-    }
-
     /// <summary>Builds the game in the active scene. Call once the content and data folders are set.</summary>
     public static GameSceneHandle Build(GameSceneOptions options)
     {
@@ -34,21 +27,23 @@ public static class GameScene
         var ui = Ui.Of(root);
 
         // Behind everything: the pack picture under a navy veil, then the screens, the top bar, the popups.
-        var background = Ui.Make("background", ui).Fill().Picture(null).Add<CoverFit>();
-        background.Image.Color = Color.White;
-        var veil = Ui.Make("veil", ui).Fill().Gradient(Theme.BgTop.WithAlpha(0.78f), Theme.BgBottom.WithAlpha(0.92f));
-        _ = veil;
+        var backdrop = Backdrop.Paint();
+        var background = Ui.Make("background", ui).Fill().Picture(backdrop).Add<CoverFit>();
+        Ui.Make("veil", ui).Fill().Gradient(Theme.BgTop.WithAlpha(0.6f), Theme.BgBottom.WithAlpha(0.86f));
         var templates = Ui.Make("templates", ui).Active(false);
         var screens = Ui.Make("screens", ui).Fill();
 
-        var main = MainScreenBuilder.Build(screens, PlayNext, () => ScreensManager.Instance?.ShowScrn("pack"));
+        var main = MainScreenBuilder.Build(screens, () => ControllerUI.Instance?.OnMainScreenPlayClicked(), () => ScreensManager.Instance?.ShowScrn("pack"));
         var packList = ListScreenBuilder.Build(screens, "pack", out var packScreen, out _, 32);
         var levelList = ListScreenBuilder.Build(screens, "level", out var levelScreen, out _, 28, grid: true);
         var game = GameScreenBuilder.Build(screens, templates);
         var topBar = TopBarBuilder.Build(ui);
         var pops = Ui.Make("popups", ui).Fill();
-        var popups = PopupsBuilder.Build(pops, settings);
+        var popups = PopupsBuilder.Build(pops, settings, ExplanationFile);
         var flights = Ui.Make("coin_flights", ui).Fill();
+        var packItem = MenuItemBuilder.PackItem(templates);
+        var chapterItem = MenuItemBuilder.ChapterItem(templates);
+        var levelItem = MenuItemBuilder.LevelItem(templates);
         var flyingCoin = TemplateBuilder.FlyingCoin(templates);
 
         // Managers, in the order in which they register.
@@ -73,7 +68,34 @@ public static class GameScene
             c.coinAnimationDuration = Theme.CoinFlight;
             c.delayTimeBetweenCoins = Theme.CoinGap;
         });
-        var menus = new SceneObject("menu_flow", managers.Transform).AddComponent<ControllerUI>();
+        var menus = new SceneObject("menu_flow", managers.Transform).AddComponent<ControllerUI>(m =>
+        {
+            m.gamePointsText = main.GamePointsText;
+            m.playButton = main.PlayButton;
+            m.playButtonText = main.PlayButtonText;
+            m.backgroundImage = background.Image;
+            m.mainBackgroundSprite = backdrop;
+            m.backgroundFadeDuration = Theme.BackgroundFade;
+            m.packItemUITemplate = packItem;
+            m.categoryItemUI = chapterItem;
+            m.packListContainer = packList;
+            m.levelItemUITemplate = levelItem;
+            m.levelListContainer = levelList;
+            m.coinsPerHintText = game.HintCost;
+            m.coinsPerMultiHintText = game.MultiHintCost;
+            m.coinsPerTargetHintText = game.TargetHintCost;
+            m.hintSelectIcon = game.TargetHintIcon;
+            m.hintSelectIconNormalColor = Theme.GlassStrong;
+            m.hintSelectIconActiveColor = Theme.Selection;
+            m.hintSelectOverlay = game.TargetHintOverlay;
+            m.topBarBackButton = topBar.BackGroup;
+            m.topSettingButton = topBar.Settings.SceneObject;
+            m.topBackButton = topBar.Home.SceneObject;
+            m.topBarPackText = topBar.PackText;
+            m.topBarCategoryText = topBar.ChapterText;
+            m.topBarLevelText = topBar.LevelText;
+            m.topBarAnimDuration = Theme.Move;
+        });
         var play = new SceneObject("play_controller", managers.Transform).AddComponent<PlayManager>(p =>
         {
             p.wordGrid = game.Grid;
@@ -87,7 +109,9 @@ public static class GameScene
             p.levelFileKey = settings.LevelFileKey;
             p.packInfos = PackCatalog.Load();
         });
+        new SceneObject("daily_gift", managers.Transform).AddComponent<DailyGiftManager>(d => d.giftInfos = GiftPopBuilder.Gifts());
         new SceneObject("main_thread", managers.Transform).AddComponent<InvokeInMainThread>();
+        new SceneObject("ads_events", managers.Transform).AddComponent<AdsEventListener>();
         if (options.LoggerOn)
         {
             var log = Ui.Make("logger", ui).Stretch(Vector2.Zero, new Vector2(1, 0.3f), 24, 24, 24, 0)
@@ -109,10 +133,7 @@ public static class GameScene
             ["level"] = levelScreen,
             ["game"] = game.Screen,
         };
-        _ = packList;
-        _ = levelList;
-        _ = background;
-        return new GameSceneHandle
+        return KeyboardSetup.Apply(new GameSceneHandle
         {
             Root = root,
             Canvas = root.RectTransform!,
@@ -130,6 +151,6 @@ public static class GameScene
             Main = main,
             ScreenById = byId,
             PopById = popups,
-        };
+        });
     }
 }

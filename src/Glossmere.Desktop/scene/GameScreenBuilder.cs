@@ -8,13 +8,14 @@ namespace Glossmere.Desktop;
 
 public static class GameScreenBuilder
 {
-    // Portrait column heights, from the bottom of the screen.
+    // The controls (letters, wheel, buttons) sit in one square block: at the bottom of a portrait
+    // screen, centred and a little larger in the right column of a wide one.
+    private const float Block = 1080;
     private const float WheelY = 430;
     private const float BoardBottomShare = 0.44f;
-    // Wide: the right column's centre and the wheel's height.
     private const float WideSplit = 0.55f;
     private const float WideColumnX = 0.775f;
-    private const float WideWheelY = 780;
+    private const float WideScale = 1.3f;
     private const float ButtonSide = 132;
 
     public static readonly List<LetterWheelManager.WheelScaleInfo> WheelSizes = new()
@@ -39,12 +40,12 @@ public static class GameScreenBuilder
         var grid = Ui.Make("grid_board", board).Fill().Add<WordBoardGridManager>(out var gridBoard, g =>
         {
             g.wordBoardCellTemplate = gridCell;
-            g.maxCellSize = 180;
+            g.maxCellSize = 200;
             g.cellSpacing = 12;
             g.animationCurve = Curve.EaseInOut(0, 0, 1, 1);
         });
         // On the list, blank slots are glass; a found word turns white with dark letters.
-        var listCell = TemplateBuilder.Cell(templates, "list_cell", 110, Theme.GlassStrong, Color.White, Theme.Ink);
+        var listCell = TemplateBuilder.Cell(templates, "list_cell", 130, Theme.GlassStrong, Color.White, Theme.Ink);
         Ui.Make("list_board", board).Fill().Add<WordListBoard>(out var listBoard, l =>
         {
             l.boardCell = listCell;
@@ -55,10 +56,12 @@ public static class GameScreenBuilder
         });
         _ = grid;
 
+        var controls = Ui.Make("controls", screen).Place(
+            Placement.At(Anchor.Bottom, new Vector2(0, Block * 0.5f), new Vector2(Block, Block)),
+            Placement.At(new Vector2(WideColumnX, 0.5f), new Vector2(0, -Theme.TopBarHeight * 0.5f), new Vector2(Block, Block)).Scaled(WideScale));
+
         // The letters being chosen, on a dark pill.
-        var selected = Ui.Make("selected_letters", screen).Place(
-            Placement.At(new Vector2(0.5f, BoardBottomShare), new Vector2(0, -70), new Vector2(800, 130)),
-            Placement.At(new Vector2(WideColumnX, 0), new Vector2(0, 1420), new Vector2(800, 130)));
+        var selected = Ui.Make("selected_letters", controls).At(Anchor.Bottom, new Vector2(0, 785), new Vector2(800, 130));
         var container = Ui.Make("container", selected).Fill().Add<GroupAlpha>(g => g.BlocksRaycasts = false);
         var pill = Ui.Make("bg", container).Centre(new Vector2(420, 112)).Rounded(Color.White, 56);
         pill.Image.Gradient = true;
@@ -76,9 +79,7 @@ public static class GameScreenBuilder
         // The wheel: its rectangle is the circle the letters sit on; the disc and its shadow reach past
         // it, and the line comes before the letters so they are drawn over it.
         var letterBox = TemplateBuilder.LetterBox(templates);
-        var wheelRect = Ui.Make("wheel", screen).Place(
-            Placement.At(Anchor.Bottom, new Vector2(0, WheelY), new Vector2(400, 400)),
-            Placement.At(new Vector2(WideColumnX, 0), new Vector2(0, WideWheelY), new Vector2(400, 400)));
+        var wheelRect = Ui.Make("wheel", controls).At(Anchor.Bottom, new Vector2(0, WheelY), new Vector2(400, 400));
         var shadow = Ui.Make("shadow", wheelRect).Fill().Circle(Theme.ShadowColor);
         shadow.Rt.SizeDelta = new Vector2(170, 170);
         shadow.Rt.AnchoredPosition = Theme.ShadowOffset * 2;
@@ -104,11 +105,9 @@ public static class GameScreenBuilder
         });
 
         // The buttons either side of the wheel: shuffle, dictionary and extra words left; the three hints right.
-        Placement Side(float dx, float dy) => Placement.At(Anchor.Bottom, new Vector2(dx, WheelY + dy), new Vector2(ButtonSide, ButtonSide));
-        Placement WideSide(float dx, float dy) => Placement.At(new Vector2(WideColumnX, 0), new Vector2(dx * 1.08f, WideWheelY + dy), new Vector2(ButtonSide, ButtonSide));
         Ui RoundButton(string name, float dx, float dy, IconKind icon, Action onClick)
         {
-            var b = Ui.Make(name, screen).Place(Side(dx, dy), WideSide(dx, dy));
+            var b = Ui.Make(name, controls).At(Anchor.Bottom, new Vector2(dx, WheelY + dy), new Vector2(ButtonSide, ButtonSide));
             Ui.Make("shadow", b).Fill().Circle(Theme.ShadowColor).Rt.AnchoredPosition = Theme.ShadowOffset;
             Ui.Make("face", b).Fill().Circle(Theme.GlassStrong);
             Ui.Make("ring", b).Fill().Ring(new Color(1, 1, 1, 0.55f), 4);
@@ -139,7 +138,9 @@ public static class GameScreenBuilder
         var overlay = Ui.Make("target_hint_overlay", screen).Fill().Rounded(new Color(0.02f, 0.04f, 0.1f, 0.55f), 0);
         overlay.Obj.AddComponent<Engine.Button>().Clicked.Add(() => PlayManager.Instance?.EndSelectingHint());
         overlay.Image.RaycastTarget = true;
-        var tip = Ui.Make("tip", overlay).At(new Vector2(0.5f, BoardBottomShare), new Vector2(0, -120), new Vector2(900, 100)).Pill(Theme.Navy);
+        var tip = Ui.Make("tip", overlay).Place(
+            Placement.At(new Vector2(0.5f, BoardBottomShare), new Vector2(0, -70), new Vector2(900, 100)),
+            Placement.At(new Vector2(WideSplit * 0.5f, 0), new Vector2(0, 130), new Vector2(900, 100))).Pill(Theme.Navy);
         tip.Text("Tap a cell to reveal its letter", Theme.Label, Color.White);
         overlay.Obj.SetActive(false);
         board.Rt.SetAsLastSibling();

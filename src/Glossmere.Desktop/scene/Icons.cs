@@ -106,8 +106,12 @@ public static class Icons
                 Bar(box, new(s * 0.22f, 0), s * 0.3f, w * 0.8f, 90, c);
                 break;
             case IconKind.Star:
-                for (int i = 0; i < 5; i++)
-                    Bar(box, Vector2.Zero, s * 0.86f, s * 0.2f, 90 + i * 36, c);
+                box.Obj.AddComponent<StarShape>(g => { g.Color = c; g.RaycastTarget = false; });
+                break;
+            case IconKind.Home:
+                Bar(box, new(-s * 0.17f, s * 0.17f), s * 0.5f, w * 1.2f, 42, c);
+                Bar(box, new(s * 0.17f, s * 0.17f), s * 0.5f, w * 1.2f, -42, c);
+                Box(box, new(0, -s * 0.16f), new(s * 0.54f, s * 0.4f), s * 0.05f, c);
                 break;
         }
     }

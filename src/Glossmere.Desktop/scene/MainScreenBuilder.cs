@@ -1,5 +1,5 @@
 // The home screen: the name in letter tiles, the points, "PLAY LEVEL {0}", the way to every pack and
-// a house break for coins, in a centred column.
+// a house break for coins when one is ready, in a centred column.
 using System.Numerics;
 using Engine;
 using Pellmoor;
@@ -14,6 +14,7 @@ public static class MainScreenBuilder
     {
         var screen = ScreenBuilder.Screen(screens, "main", out var mainScreen);
         var col = ScreenBuilder.Column(screen);
+
 
         // The name as a row of board cells, the way the game's words look once found.
         var title = Ui.Make("title", col).At(Anchor.Top, new Vector2(0, -300), new Vector2(960, 130));
@@ -52,15 +53,17 @@ public static class MainScreenBuilder
         play.FaceImage.GradientBottom = Theme.Play;
         var playText = Ui.Make("label", play).Fill().Text("PLAY LEVEL 1", new TextStyle(68, FontWeight.Black), Color.White);
 
-        var packs = Ui.Make("packs_btn", col).At(Anchor.Bottom, new Vector2(-200, 200), new Vector2(360, 120));
+        var packs = Ui.Make("packs_btn", col).At(Anchor.Bottom, new Vector2(-70, 250), new Vector2(460, 120));
         packs.PillCard(Theme.GlassStrong, raycast: true).Button(onPacks);
-        Icons.Add(IconKind.Book, packs, 60, Color.White, new Vector2(-110, 0));
-        Ui.Make("label", packs).At(Anchor.Centre, new Vector2(36, 0), new Vector2(240, 120)).Text("PACKS", Theme.Label, Color.White);
+        Icons.Add(IconKind.Book, packs, 60, Color.White, new Vector2(-140, 0));
+        Ui.Make("label", packs).At(Anchor.Centre, new Vector2(40, 0), new Vector2(300, 120)).Text("ALL PACKS", Theme.Label, Color.White);
 
-        var coins = Ui.Make("free_coins_btn", col).At(Anchor.Bottom, new Vector2(200, 200), new Vector2(360, 120));
-        coins.PillCard(Theme.GlassStrong, raycast: true);
-        Icons.Add(IconKind.Coin, coins, 64, Color.White, new Vector2(-120, 0));
-        Ui.Make("label", coins).At(Anchor.Centre, new Vector2(40, 0), new Vector2(250, 120)).Text("FREE COINS", Theme.Caption, Color.White);
+        // The top bar's settings button shows away from home; here the screen has its own.
+        var settings = Ui.Make("main_settings_btn", col).At(Anchor.Bottom, new Vector2(250, 250), new Vector2(120, 120));
+        settings.PillCard(Theme.GlassStrong, raycast: true).Button(() => PopManager.Instance?.Show(PopupsBuilder.SettingsId));
+        Icons.Add(IconKind.Gear, settings, 64, Color.White);
+
+        var coins = RewardPopsBuilder.RewardButton(col, new Vector2(0, 90));
 
         return new MainScreenParts
         {

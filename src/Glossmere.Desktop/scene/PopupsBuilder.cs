@@ -1,4 +1,4 @@
-// Every popup of the game, each under its id.
+// Every popup of the game under its id; the settings popup is registered as "settings".
 using System.Numerics;
 using Engine;
 using Pellmoor;
@@ -7,20 +7,29 @@ namespace Glossmere.Desktop;
 
 public static class PopupsBuilder
 {
-    public static Dictionary<string, Pop> Build(Ui parent, ContentSettings settings)
+    public const string SettingsId = "settings";
+
+    public static Dictionary<string, Pop> Build(Ui parent, ContentSettings settings, string explanationFile) => new()
     {
-        var pops = new Dictionary<string, Pop>();
-        void Simple(string id, string title, string body)
-        {
-            var frame = PopupBuilder.Frame(parent, id, title, 620, out var panel);
-            PopupBuilder.Body(panel, body, 170, 220);
-            var pop = frame.Obj.AddComponent<Pop>(p => PopupBuilder.Configure(p, panel.Rt));
-            PopupBuilder.PillButton(panel, "ok_btn", "OK", new Vector2(0, 70), new Vector2(420, 120), Theme.Selection, Color.White, () => pop.Hide(false));
-            pops[id] = pop;
-        }
-        Simple("not_enough_coins", "NOT ENOUGH COINS", "You need more coins for that hint. Find extra words, finish chapters or take a house break to earn some.");
-        Simple("consent", "YOUR PRIVACY", "Glossmere keeps your progress on this computer only and sends nothing anywhere.");
-        _ = settings;
-        return pops;
+        ["level_complete"] = LevelCompletePopBuilder.Build(parent),
+        ["dictionary"] = WordPopsBuilder.Dictionary(parent),
+        ["extra_word"] = WordPopsBuilder.ExtraWords(parent),
+        ["extra_word_explain"] = WordPopsBuilder.Explain(parent, explanationFile),
+        ["not_enough_coins"] = RewardPopsBuilder.NotEnoughCoins(parent),
+        ["reward_ad_granted"] = RewardPopsBuilder.Granted(parent),
+        ["daily_gift"] = GiftPopBuilder.Build(parent),
+        ["consent"] = Consent(parent),
+        [SettingsId] = SettingsPopBuilder.Build(parent, settings.PrivacyAddress()),
+    };
+
+    // A plain notice about what the game keeps, with a link to the privacy page from the settings.
+    private static Pop Consent(Ui parent)
+    {
+        Pop? pop = null;
+        var frame = PopupBuilder.Frame(parent, "consent", "YOUR PRIVACY", 760, out var panel, closeButton: false);
+        PopupBuilder.Body(panel, "Glossmere keeps your progress on this computer only. It collects nothing about you and sends nothing anywhere.\nThe privacy page is in the settings.", 180, 300);
+        PopupBuilder.PillButton(panel, "ok_btn", "GOT IT", new Vector2(0, 80), new Vector2(460, 120), Theme.Selection, Color.White, () => pop?.Hide(false));
+        pop = frame.Obj.AddComponent<Pop>(p => PopupBuilder.Configure(p, panel.Rt));
+        return pop;
     }
 }

@@ -1,5 +1,5 @@
-// The top bar over every screen: back (faded in away from home), the titles of the pack, chapter or
-// level, settings, and the coin pill that the coins fly into.
+// The top bar over every screen: back (faded in away from home), home (on the lists), the titles of
+// the pack, chapter or level, settings, and the coin pill that the coins fly into.
 using System.Numerics;
 using Engine;
 using Pellmoor;
@@ -19,7 +19,8 @@ public static class TopBarBuilder
 
         var backGroup = Ui.Make("back_group", bar).Stretch(Vector2.Zero, Vector2.One).Add<GroupAlpha>();
         var back = RoundIcon(backGroup, "back_btn", new Vector2(Theme.Margin + Button * 0.5f, 0), Anchor.Left, IconKind.ArrowLeft, () => ScreensManager.Instance?.BackScrn());
-        var settings = RoundIcon(bar, "settings_btn", new Vector2(Theme.Margin + Button * 1.5f + 16, 0), Anchor.Left, IconKind.Gear, () => PopManagerShow("settings"));
+        var home = RoundIcon(bar, "home_btn", new Vector2(Theme.Margin + Button * 1.5f + 16, 0), Anchor.Left, IconKind.Home, () => ScreensManager.Instance?.GoHomeScrn());
+        var settings = RoundIcon(bar, "settings_btn", new Vector2(-Theme.Margin - 300 - 24 - Button * 0.5f, 0), Anchor.Right, IconKind.Gear, () => PopManagerShow(PopupsBuilder.SettingsId));
 
         // Titles: the level's, or the pack's over the chapter's on the level list.
         var level = Ui.Make("level_title", bar).At(Anchor.Centre, new Vector2(0, 0), new Vector2(640, 90)).Text("", Theme.Heading, Color.White);
@@ -30,11 +31,17 @@ public static class TopBarBuilder
         var coinIcon = Icons.Add(IconKind.Coin, coinPill, 76, Color.White, new Vector2(-104, 0));
         var coinText = Ui.Make("coin_text", coinPill).At(Anchor.Centre, new Vector2(30, 0), new Vector2(200, 96)).Text("", new TextStyle(56, FontWeight.Black), Color.White);
 
+        // The game opens on the home screen, where the bar shows only the coins.
+        backGroup.Obj.GetComponent<GroupAlpha>()!.Alpha = 0;
+        home.Obj.SetActive(false);
+        settings.Obj.SetActive(false);
+
         return new TopBarParts
         {
             Bar = bar,
             BackGroup = backGroup.Obj,
             Back = back.ButtonComponent,
+            Home = home.ButtonComponent,
             Settings = settings.ButtonComponent,
             PackText = pack.TextComponent,
             ChapterText = chapter.TextComponent,

@@ -8,6 +8,7 @@ public sealed class TopBarParts
     public required Ui Bar { get; init; }
     public required SceneObject BackGroup { get; init; }
     public required Button Back { get; init; }
+    public required Button Home { get; init; }
     public required Button Settings { get; init; }
     public required Text PackText { get; init; }
     public required Text ChapterText { get; init; }

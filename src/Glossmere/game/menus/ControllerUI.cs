@@ -210,7 +210,7 @@ public class ControllerUI : SingleComponent<ControllerUI>
 
     // ---- lists ----
 
-    private void UpdatePackListItems()
+    internal void UpdatePackListItems()
     {
         packItemUIPool?.ReturnAllObjsToPool();
         categoryItemUIPool?.ReturnAllObjsToPool();
@@ -225,7 +225,7 @@ public class ControllerUI : SingleComponent<ControllerUI>
         }
     }
 
-    private void OnCategorySelected(PackInfo packInfo, int categoryIndex)
+    internal void OnCategorySelected(PackInfo packInfo, int categoryIndex)
     {
         if (categoryIndex < 0 || categoryIndex >= packInfo.packInfos.Count) return;
         selectedPackInfo = packInfo;
@@ -235,7 +235,7 @@ public class ControllerUI : SingleComponent<ControllerUI>
         ScreensManager.Instance?.ShowScrn(LevelScreenId);
     }
 
-    private void UpdateLevelListItems()
+    internal void UpdateLevelListItems()
     {
         var pool = levelItemUIPool;
         if (pool is null) return;

@@ -66,13 +66,11 @@ public class LevelSavedInfo
         var boardWords = new HashSet<string>(StringComparer.Ordinal);
         foreach (var w in words) boardWords.Add(w.Word);
 
-        int boardFound = 0;
         foreach (var found in foundWords)
         {
-            if (boardWords.Contains(found)) boardFound++;
-            else if (!extraWordsText.Contains(found)) return $"the found word \"{found}\" is not one of the level's words";
+            if (!boardWords.Contains(found) && !extraWordsText.Contains(found)) return $"the found word \"{found}\" is not one of the level's words";
         }
-        if (boardFound >= boardWords.Count && boardWords.IsSubsetOf(foundWords)) return "every board word is found already";
+        if (boardWords.IsSubsetOf(foundWords)) return "every board word is found already";
 
         foreach (var (word, flags) in hintIndicesUsed)
         {
@@ -95,7 +93,8 @@ public class LevelSavedInfo
             for (int c = 0; c < expected[r].Count; c++)
             {
                 char saved = characterGrid[r][c], letter = expected[r][c];
-                bool fits = letter == NoCell ? saved == NoCell : saved == HiddenCell || saved == letter;
+                bool fits = letter == NoCell ? saved == NoCell
+                    : saved == HiddenCell || char.ToUpperInvariant(saved) == char.ToUpperInvariant(letter);
                 if (!fits) return $"the saved grid cell ({r}, {c}) does not match the level";
             }
         return null;
