@@ -19,6 +19,7 @@ public static class Program
         if (options.SoundCheck) return SoundCheck.Run(Console.Out);
         if (options.RenderCheckPath is { } pattern) return RenderCheck.Run(pattern);
         if (options.TourPath is not null) return Tour.Run(options, LoadFonts());
+        if (options.Verify) return ContentVerify.Run(Path.Combine(AppContext.BaseDirectory, "content"), Console.Out, Console.Error);
 
         // Fonts, pictures and sounds load while the window opens.
         var preload = StartupPreload.Start(LoadFonts);
@@ -40,7 +41,7 @@ public static class Program
         int exitCode = 0;
         try
         {
-            GameScene.Build(new GameSceneOptions { Fonts = preload.Finish(), LoggerOn = options.Logger });
+            GameScene.Build(new GameSceneOptions { Fonts = preload.Finish(), LoggerOn = options.Logger, Ads = HouseBreakAds.Create() });
             if (options.ScreenshotPath is { } path)
                 loop.Ending += () => { if (!SaveScreenshot(backend, path)) exitCode = 1; };
             loop.Run(options.Frames);
@@ -67,20 +68,5 @@ public static class Program
         }
     }
 
-    private static GameFonts LoadFonts() => new(LoadFont("Lato-Regular"), LoadFont("Lato-Bold"), LoadFont("Lato-Black"));
-
-    /// <summary>A font from content/fonts, or null (logged) when it is missing or unreadable: the texts then stay empty.</summary>
-    private static Font? LoadFont(string name)
-    {
-        string path = Path.Combine(AppContext.BaseDirectory, "content", "fonts", name + ".ttf");
-        try
-        {
-            return new Font(name, File.ReadAllBytes(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Log.Warning($"[Program] Font {name} not loaded from {path}: {e.Message}");
-            return null;
-        }
-    }
+    private static GameFonts LoadFonts() => new(FontLoader.Load("Lato-Regular"), FontLoader.Load("Lato-Bold"), FontLoader.Load("Lato-Black"));
 }

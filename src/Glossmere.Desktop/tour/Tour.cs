@@ -48,6 +48,13 @@ internal static class Tour
             Click(scene.Main.PacksButton.RectTransform!);
             Wait(0.8f);
             Shot("pack");
+            if (SceneObject.FindObjectOfType<Chapter>() is { } chapter)
+            {
+                Click(chapter.RectTransform!);
+                Wait(1f);
+                Shot("level");
+                Back();
+            }
             Back();
 
             Click(scene.Main.PlayButton.RectTransform!);
