@@ -1,6 +1,7 @@
 // The raylib window as the engine sees it: size in screen pixels, focus (false when minimised), close
 // requests from the window or a termination signal, and the input raylib gathered since the last frame.
-// raylib polls the system at the end of each drawn frame, so PollEvents reads what that poll found.
+// raylib polls the system at the end of each drawn frame, so PollEvents reads what that poll found; a
+// frame that draws nothing sleeps out its share of time and polls by itself instead.
 using System.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -18,10 +19,20 @@ public sealed class RaylibWindow : IWindow
 
     internal RaylibWindow(TerminationSignals signals) => this.signals = signals;
 
+    /// <summary>Seconds a frame lasts at the target rate; 0 when frames run unthrottled.</summary>
+    internal double FramePeriod { get; set; }
+
     public int Width => RL.GetScreenWidth();
     public int Height => RL.GetScreenHeight();
     public bool IsFocused => RL.IsWindowFocused() && !RL.IsWindowMinimized();
     public bool CloseRequested => signals.Requested || RL.WindowShouldClose();
+
+    // Borderless full screen keeps the desktop's resolution; the canvas fits whatever size results.
+    public bool IsFullScreen
+    {
+        get => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set { if (value != IsFullScreen) ToggleFullScreen(); }
+    }
 
     public void PollEvents(InputFrame input)
     {
@@ -42,9 +53,6 @@ public sealed class RaylibWindow : IWindow
         translator.Translate(raw, Height, input);
         if (!IsFullScreen && !RL.IsWindowMinimized()) windowed = CurrentBounds();
     }
-
-    /// <summary>In borderless full screen (F11).</summary>
-    public bool IsFullScreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Where the window was last seen as a window (not full screen, not minimised): what a new run should open at.</summary>
     public WindowBounds WindowedBounds => windowed ?? CurrentBounds();
@@ -77,6 +85,17 @@ public sealed class RaylibWindow : IWindow
             }
         }
         return false;
+    }
+
+    public void SkipPresent()
+    {
+        // Sleep rather than spin: raylib's own wait busy-loops the end of each frame.
+        if (FramePeriod > 0)
+        {
+            double left = FramePeriod - (clock.ElapsedTicks - lastTicks) / (double)Stopwatch.Frequency;
+            if (left > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(left));
+        }
+        RL.PollInputEvents();
     }
 
     public float FrameSeconds()

@@ -111,6 +111,8 @@ public class JsonReaderTests
     [InlineData("{} trailing")]
     [InlineData("{'a': 1}")]
     [InlineData("not json")]
+    [InlineData("{\"w\":\"\\ud800\"}")]
+    [InlineData("[\"\\udc00x\"]")]
     public void Text_that_is_not_json(string text)
     {
         var e = Assert.Throws<FormatException>(() => JsonReader.Parse(text));

@@ -246,4 +246,18 @@ public class PointerRoutingTests
     {
         public void OnPointerDown(PointerEvent e) => throw new InvalidOperationException("boom");
     }
+
+    [Fact]
+    public void A_group_that_ignores_its_parents_takes_rays_under_a_pass_through_parent()
+    {
+        using var w = new TestWorld(1080, 1920);
+        var canvas = w.Canvas();
+        var panel = SceneObject.CreateUI("panel", canvas);
+        panel.AddComponent<GroupAlpha>(g => g.BlocksRaycasts = false);
+        var button = SceneObject.CreateUI("button", panel.Transform);
+        button.AddComponent<GroupAlpha>(g => g.IgnoreParentGroups = true);
+        button.AddComponent<Image>();
+        w.Step();
+        Assert.Same(button, PointerRouter.Raycast(w.Scene, new Vector2(540, 960)));
+    }
 }

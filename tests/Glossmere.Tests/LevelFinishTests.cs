@@ -99,6 +99,23 @@ public sealed class LevelFinishTests
     }
 
     [Fact]
+    public void Play_next_passes_over_chapters_without_levels()
+    {
+        using var w = new PlayWorld(() => PlayWorld.Catalog(("P", new[] { ("C1", 1, 0), ("Empty", 0, 0), ("C2", 1, 0), ("Last", 0, 0) }), ("Q", new[] { ("D", 1, 0) })));
+        w.WriteLevel("P", "C1", 1, LevelFiles.List("1", "AT", "at"));
+        w.WriteLevel("P", "C2", 1, LevelFiles.List("2", "AT", "at"));
+        w.WriteLevel("Q", "D", 1, LevelFiles.List("3", "AT", "at"));
+        w.Play.BeginLevel(1);
+
+        foreach (string next in new[] { "2", "3" })
+        {
+            FinishAndGetItems(w, "at");
+            w.PopsNamed("level_complete").Last().Callback!(false, new object[] { "play_next" });
+            Assert.Equal(next, w.Play.CurrentActiveLevel!.levelData.Id);
+        }
+    }
+
+    [Fact]
     public void Closing_the_popup_cancelled_goes_back_and_its_back_choice_only_closes_it()
     {
         using var w = new PlayWorld(() => PlayWorld.Catalog(("P", new[] { ("C", 2, 0) })));

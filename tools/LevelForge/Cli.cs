@@ -24,6 +24,7 @@ public static class Cli
                 "check" => Check(options, output, error),
                 "sounds" => Sounds(options, output),
                 "pictures" => Pictures(options, output),
+                "icons" => DesktopIcons.Run(options, output),
                 _ => Unknown(args[0], error),
             };
         }

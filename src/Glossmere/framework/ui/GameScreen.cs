@@ -51,12 +51,16 @@ public class GameScreen : AdjustRectTranForSafeArea
 
     public virtual void ShowScreen(bool back, bool immediate)
     {
+        // Each showing starts the keyboard focus again at the screen's initial element.
+        FocusScope.Of(SceneObject).Open();
         Transit(showTranst, back, immediate, true);
         ApplyBannerWhenReady();
     }
 
     public virtual void HideScreen(bool back, bool immediate)
     {
+        // A leaving screen gives up the keyboard at once, though it stays visible while it animates out.
+        FocusScope.Of(SceneObject).Close();
         Transit(hideTranst, back, immediate, false);
         // Only the screen shown last may set the banner once the service is ready.
         StopWaitingForAds();

@@ -210,7 +210,7 @@ public class ControllerUI : SingleComponent<ControllerUI>
 
     // ---- lists ----
 
-    private void UpdatePackListItems()
+    internal void UpdatePackListItems()
     {
         packItemUIPool?.ReturnAllObjsToPool();
         categoryItemUIPool?.ReturnAllObjsToPool();
@@ -225,7 +225,7 @@ public class ControllerUI : SingleComponent<ControllerUI>
         }
     }
 
-    private void OnCategorySelected(PackInfo packInfo, int categoryIndex)
+    internal void OnCategorySelected(PackInfo packInfo, int categoryIndex)
     {
         if (categoryIndex < 0 || categoryIndex >= packInfo.packInfos.Count) return;
         selectedPackInfo = packInfo;
@@ -235,7 +235,7 @@ public class ControllerUI : SingleComponent<ControllerUI>
         ScreensManager.Instance?.ShowScrn(LevelScreenId);
     }
 
-    private void UpdateLevelListItems()
+    internal void UpdateLevelListItems()
     {
         var pool = levelItemUIPool;
         if (pool is null) return;
@@ -360,6 +360,8 @@ public class ControllerUI : SingleComponent<ControllerUI>
     private void Fade(SceneObject? o, float from, float to)
     {
         if (o is null) return;
+        // A group the tween added for itself would go with it, and a faded-out title would show again.
+        o.GetOrAddComponent<GroupAlpha>();
         var tween = AnimationUtil.AnmtAlpha(o, from, to, topBarAnimDuration);
         tween.anmtStyle = AnimationUtil.Style.EaseOut;
         tween.beginOnFirstFrame = true;

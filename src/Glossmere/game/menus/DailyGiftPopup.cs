@@ -47,7 +47,12 @@ public class DailyGiftPopup : Pop
         var gift = DailyGiftManager.Instance!.PickGift();
         ChosenGift = gift;
         giftRoutine = StartRoutine(AnimateGift(box, gift));
-        if (anmtContainer is not null) AnimationUtil.AnmtAlpha(anmtContainer.SceneObject, 0, 1).DOPlay();
+        if (anmtContainer is not null)
+        {
+            // Its own group, so the faded content stays faded once the tween is gone.
+            anmtContainer.SceneObject.GetOrAddComponent<GroupAlpha>();
+            AnimationUtil.AnmtAlpha(anmtContainer.SceneObject, 0, 1).DOPlay();
+        }
     }
 
     private IEnumerator AnimateGift(GiftBox giftBox, DailyGiftManager.GiftInfo giftInfo)

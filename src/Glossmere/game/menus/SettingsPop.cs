@@ -12,6 +12,9 @@ public class SettingsPop : Pop
 
     [NotCopied] private bool switchesBound;
 
+    // Tests look at what would be opened instead of starting a browser.
+    internal static Func<string?, bool> OpenUrl { get; set; } = Browser.Open;
+
     protected override void Start()
     {
         base.Start();
@@ -27,7 +30,7 @@ public class SettingsPop : Pop
     public void OnSoundToggleChanged(bool isOn) => SoundEffectsManager.Instance?.SwitchSoundTypeOnOff(SoundEffectsManager.EffectType.Sound, isOn);
 
     /// <summary>Opens the privacy-policy page in the browser (a plain web address only, never through a shell).</summary>
-    public void OnPrivacyPolicyBtnClicked() => Browser.Open(privatePolicyUrl);
+    public void OnPrivacyPolicyBtnClicked() => OpenUrl(privatePolicyUrl);
 
     private void BindSwitches()
     {

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Glossmere.Tests;
+namespace Glossmere.TestSupport;
 
 /// <summary>A fresh scene on the headless backend with a fixed frame step of 0.1 s, recording the engine's log.</summary>
 public sealed class TestWorld : IDisposable

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Engine;
 
-namespace Glossmere.Tests;
+namespace Glossmere.TestSupport;
 
 /// <summary>
 /// A 600 × 450 scroll view on a 1080 × 1920 canvas (scale 1) whose content stacks its children from the top
 /// without spacing and grows to fit them; the item template is a 600-wide rectangle of the given height
 /// with an image and a button, kept inactive outside the canvas.
 /// </summary>
-internal sealed class ListFixture
+public sealed class ListFixture
 {
     public required ScrollView Scroll;
     public required RectTransform Content;
