@@ -37,7 +37,7 @@ public static class Program
         int exitCode = 0;
         try
         {
-            GameScene.Build(new GameSceneOptions { Fonts = LoadFonts(), LoggerOn = options.Logger });
+            GameScene.Build(new GameSceneOptions { Fonts = LoadFonts(), LoggerOn = options.Logger, Ads = HouseBreakAds.Create() });
             if (options.ScreenshotPath is { } path)
                 loop.Ending += () => { if (!SaveScreenshot(backend, path)) exitCode = 1; };
             loop.Run(options.Frames);

@@ -126,7 +126,17 @@ public static class KeyboardFocus
 
     private static SceneObject? StartOf(FocusScope scope)
     {
-        if (scope.InitialFocus is { } initial && IsCandidate(initial, scope)) return initial;
+        var order = scope.InitialOrder;
+        bool coming = false;
+        for (int i = 0; i < order.Count; i++)
+        {
+            var initial = order[i];
+            if (initial.IsDestroyed) continue;
+            if (IsCandidate(initial, scope)) return initial;
+            coming |= StillThere(initial, scope) && initial.GetComponent<Button>() is not { Interactable: false };
+        }
+        // Still fading or sliding in: wait for it rather than settle on something else meanwhile.
+        if (coming) return null;
         Collect(scope);
         foreach (var c in candidates)
             if (c.GetComponent<Focusable>() is { TakesTyping: true }) return c;

@@ -13,8 +13,19 @@ public sealed class FocusScope : Component
     /// <summary>Higher layers take the focus over lower ones (screens 0, popups above them).</summary>
     public int Layer { get; set; }
 
+    [NotCopied] private SceneObject[] initialOrder = Array.Empty<SceneObject>();
+
     /// <summary>What is focused each time the scope opens; when unset, an element that takes typing, else the first in reading order.</summary>
-    public SceneObject? InitialFocus { get; set; }
+    public SceneObject? InitialFocus
+    {
+        get => initialOrder.Length > 0 ? initialOrder[0] : null;
+        set => initialOrder = value is null ? Array.Empty<SceneObject>() : [value];
+    }
+
+    /// <summary>Where the focus may start, in order of preference: the first of them that is shown takes it (a button that is only sometimes there, then the one that always is).</summary>
+    public IReadOnlyList<SceneObject> InitialOrder => initialOrder;
+
+    public void SetInitialOrder(IEnumerable<SceneObject> order) => initialOrder = order.ToArray();
 
     /// <summary>When set, the back key (Escape) goes here while this scope is on top, and nothing else hears it.</summary>
     public Action? Back { get => back; set => back = value; }

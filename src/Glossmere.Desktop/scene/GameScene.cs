@@ -133,7 +133,7 @@ public static class GameScene
             ["level"] = levelScreen,
             ["game"] = game.Screen,
         };
-        return new GameSceneHandle
+        return KeyboardSetup.Apply(new GameSceneHandle
         {
             Root = root,
             Canvas = root.RectTransform!,
@@ -151,6 +151,6 @@ public static class GameScene
             Main = main,
             ScreenById = byId,
             PopById = popups,
-        };
+        });
     }
 }

@@ -37,7 +37,7 @@ internal sealed class HeadlessGame : IDisposable
 
     /// <summary>Boots the game; <paramref name="data"/> null gives a fresh data folder, removed again on dispose.</summary>
     public HeadlessGame(string? data = null, string? content = null, int width = 540, int height = 960,
-        List<(string, LogType)>? log = null, IAdsService? ads = null)
+        List<(string, LogType)>? log = null, Func<IAdsService>? ads = null)
     {
         ownsData = data is null;
         Data = data ?? Directory.CreateTempSubdirectory("glossmere-data-").FullName;
@@ -53,7 +53,7 @@ internal sealed class HeadlessGame : IDisposable
         Engine.Scene.CreateNew();
         Backend = new HeadlessBackend(width, height);
         Loop = new GameLoop(Backend) { FixedStep = Step };
-        Scene = GameScene.Build(new GameSceneOptions { Fonts = fonts.Value, Ads = ads });
+        Scene = GameScene.Build(new GameSceneOptions { Fonts = fonts.Value, Ads = ads?.Invoke() });
         Frames(3);
         WaitUntil(() => Play.ExtraWordsReady, 10, "the extra-word list to load");
     }
