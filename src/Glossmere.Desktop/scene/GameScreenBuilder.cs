@@ -9,13 +9,12 @@ namespace Glossmere.Desktop;
 public static class GameScreenBuilder
 {
     // The controls (letters, wheel, buttons) sit in one square block: at the bottom of a portrait
-    // screen, centred and a little larger in the right column of a wide one.
+    // screen, centred in the right column of a wide one.
     private const float Block = 1080;
     private const float WheelY = 430;
     private const float BoardBottomShare = 0.44f;
     private const float WideSplit = 0.55f;
     private const float WideColumnX = 0.775f;
-    private const float WideScale = 1.3f;
     private const float ButtonSide = 132;
 
     public static readonly List<LetterWheelManager.WheelScaleInfo> WheelSizes = new()
@@ -58,7 +57,7 @@ public static class GameScreenBuilder
 
         var controls = Ui.Make("controls", screen).Place(
             Placement.At(Anchor.Bottom, new Vector2(0, Block * 0.5f), new Vector2(Block, Block)),
-            Placement.At(new Vector2(WideColumnX, 0.5f), new Vector2(0, -Theme.TopBarHeight * 0.5f), new Vector2(Block, Block)).Scaled(WideScale));
+            Placement.At(new Vector2(WideColumnX, 0.5f), new Vector2(0, -Theme.TopBarHeight * 0.5f), new Vector2(Block, Block)));
 
         // The letters being chosen, on a dark pill.
         var selected = Ui.Make("selected_letters", controls).At(Anchor.Bottom, new Vector2(0, 785), new Vector2(800, 130));

@@ -21,7 +21,17 @@ internal static class Tour
         Rng.SetSource(new Random(7));
         try
         {
-            using var backend = new TourBackend(options.Width, options.Height);
+            TourBackend backend;
+            try
+            {
+                backend = new TourBackend(options.Width, options.Height);
+            }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine($"Glossmere.Desktop: {e.Message}");
+                return 1;
+            }
+            using var _ = backend;
             var loop = new GameLoop(backend) { FixedStep = Step };
             var scene = GameScene.Build(new GameSceneOptions { Fonts = fonts });
             string prefix = scene.Arrangement.DecideWide(options.Width, options.Height) ? "wide-" : "portrait-";
