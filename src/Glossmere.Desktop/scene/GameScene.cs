@@ -107,7 +107,7 @@ public static class GameScene
             p.wordDataFile = "words";
             p.coinMultiplier = settings.CoinMultiplier;
             p.levelFileKey = settings.LevelFileKey;
-            p.packInfos = PackCatalog.Load();
+            p.packInfos = options.Packs ?? PackCatalog.Load();
         });
         new SceneObject("daily_gift", managers.Transform).AddComponent<DailyGiftManager>(d => d.giftInfos = GiftPopBuilder.Gifts());
         new SceneObject("main_thread", managers.Transform).AddComponent<InvokeInMainThread>();
