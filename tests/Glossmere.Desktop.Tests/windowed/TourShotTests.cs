@@ -127,7 +127,9 @@ public sealed class TourShotTests
     {
         var p = Shot(arrangement, name);
         int w = p.Width, h = p.Height;
-        float scale = Canvas.ScaleFor(w, h);
+        // A wide window fits the wide layout's shorter reference height.
+        var reference = arrangement == "wide" ? Arrangement.WideReference : new System.Numerics.Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        float scale = MathF.Min(w / reference.X, h / reference.Y);
         int half = (int)(Theme.ReadableWidth * scale * 0.5f);
         int y = h / 2 + (int)(below * scale);
 
