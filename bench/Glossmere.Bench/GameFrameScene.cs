@@ -3,7 +3,6 @@
 // and shrinking, as found cells do.
 using System.Numerics;
 using Engine;
-using Glossmere.Desktop;
 
 namespace Glossmere.Bench;
 
@@ -12,7 +11,7 @@ internal sealed class GameFrameScene : IFrameScene
     private const string CipherKey = "frames-key";
 
     private readonly string temp = Path.Combine(Path.GetTempPath(), "glossmere-frames-" + Guid.NewGuid().ToString("N"));
-    private GameSceneHandle screen = null!;
+    private PlayScreenLook screen = null!;
     private HeadlessWindow input = null!;
     private Pulse pulse = null!;
     private Vector2 centre;
@@ -33,30 +32,29 @@ internal sealed class GameFrameScene : IFrameScene
         Font.Default = bold;
         var pack = new PackInfo { packTitle = "Meadow", packColor = Color.Hex("#4F86F7") };
         pack.packInfos.Add(new ChapterInfo { displayTitle = "First", levelAmount = 1 });
-        screen = GameScene.Build(new GameSceneOptions { Fonts = new GameFonts(bold, bold, black), Settings = new ContentSettings { LevelFileKey = CipherKey }, Packs = new List<PackInfo> { pack }, Shape = WindowShape.Portrait });
+        screen = new PlayScreenLook(new List<PackInfo> { pack }, CipherKey, bold, black);
 
         Steps(loop, 6);
         screen.Play.BeginLevel(1);
-        screen.Screens.ShowScrn("game");
         Steps(loop, 60);
 
         // Choose P, L, A by dragging across them.
         var used = new List<LetterBox>();
         foreach (char c in "PLA")
         {
-            var box = screen.Game.Wheel.LetterUIs.First(b => b.Letter == c.ToString() && !used.Contains(b));
+            var box = screen.Wheel.LetterUIs.First(b => b.Letter == c.ToString() && !used.Contains(b));
             var at = new Vector2(box.Transform.Position.X, box.Transform.Position.Y);
             if (used.Count == 0) input.PointerDown(at); else input.PointerMove(at);
             used.Add(box);
             Steps(loop, 2);
         }
 
-        var wheel = screen.Game.Wheel.RectTransform!;
+        var wheel = screen.Wheel.RectTransform!;
         centre = wheel.WorldRect.Center;
         radius = wheel.WorldRect.Width * 0.12f;
         pulse = new SceneObject("pulse").AddComponent<Pulse>();
         for (int c = 0; c < 7; c++)
-            if (screen.Game.Grid.CellAt(0, c) is { } cell) pulse.Targets.Add(cell.RectTransform!);
+            if (screen.Grid.CellAt(0, c) is { } cell) pulse.Targets.Add(cell.RectTransform!);
         Steps(loop, 2);
     }
 
@@ -73,7 +71,7 @@ internal sealed class GameFrameScene : IFrameScene
         pulse.Still = true;
         input.PointerMove(Finger(0));
         GameLoop.Current!.Step();
-        DisplayList.Write(w, scene, width, height, clear, pulse.Targets, screen.Game.Line, centre, radius);
+        DisplayList.Write(w, scene, width, height, clear, pulse.Targets, screen.Line, centre, radius);
         pulse.Still = false;
     }
 
