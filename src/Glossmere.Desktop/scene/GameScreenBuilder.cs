@@ -109,7 +109,7 @@ public static class GameScreenBuilder
             var b = Ui.Make(name, controls).At(Anchor.Bottom, new Vector2(dx, WheelY + dy), new Vector2(ButtonSide, ButtonSide));
             Ui.Make("shadow", b).Fill().Circle(Theme.ShadowColor).Rt.AnchoredPosition = Theme.ShadowOffset;
             Ui.Make("face", b).Fill().Circle(Theme.GlassStrong);
-            Ui.Make("ring", b).Fill().Ring(new Color(1, 1, 1, 0.55f), 4);
+            Ui.Make("ring", b).Fill().Ring(Theme.RingLine, 4);
             b.Obj.AddComponent<Image>(i => { i.Shape = ImageShape.Circle; i.Color = Color.Clear; });
             b.Button(onClick);
             Icons.Add(icon, b, 70, Color.White);
@@ -134,7 +134,7 @@ public static class GameScreenBuilder
         var targetIcon = target.Obj.Transform.Find("face")!.SceneObject.GetComponent<Image>()!;
 
         // While a cell is being picked for the targeted hint, everything but the board is dimmed.
-        var overlay = Ui.Make("target_hint_overlay", screen).Fill().Rounded(new Color(0.02f, 0.04f, 0.1f, 0.55f), 0);
+        var overlay = Ui.Make("target_hint_overlay", screen).Fill().Rounded(Theme.HintOverlay, 0);
         overlay.Obj.AddComponent<Engine.Button>().Clicked.Add(() => PlayManager.Instance?.EndSelectingHint());
         overlay.Image.RaycastTarget = true;
         var tip = Ui.Make("tip", overlay).Place(

@@ -17,7 +17,7 @@ public static class LevelCompletePopBuilder
         Ui.Make("veil", pop).Fill().Gradient(Theme.BgTop.WithAlpha(0.72f), Theme.BgBottom.WithAlpha(0.9f));
         var col = ScreenBuilder.Column(pop, 160, 80);
 
-        var pack = Ui.Make("pack_title", col).At(Anchor.Top, new Vector2(0, -40), new Vector2(900, 60)).Text("", Theme.Caption, new Color(1, 1, 1, 0.8f));
+        var pack = Ui.Make("pack_title", col).At(Anchor.Top, new Vector2(0, -40), new Vector2(900, 60)).Text("", Theme.Caption, Theme.TextSoft);
         var title = Ui.Make("level_title", col).At(Anchor.Top, new Vector2(0, -130), new Vector2(1000, 110)).Text("", Theme.Heading, Color.White);
 
         // A gold badge with the points counting up inside.
@@ -33,7 +33,7 @@ public static class LevelCompletePopBuilder
 
         // The chapter's progress, with the chapter's coins waiting at its end.
         var chapter = Ui.Make("chapter_title", col).At(Anchor.Top, new Vector2(0, -780), new Vector2(0, -590), new Vector2(900, 70)).Text("", Theme.Label, Color.White);
-        var track = Ui.Make("progress", col).At(Anchor.Top, new Vector2(-30, -880), new Vector2(-30, -670), new Vector2(760, 56)).Pill(new Color(0, 0, 0, 0.35f));
+        var track = Ui.Make("progress", col).At(Anchor.Top, new Vector2(-30, -880), new Vector2(-30, -670), new Vector2(760, 56)).Pill(Theme.Shade);
         var fillArea = Ui.Make("fill_area", track).Fill(8);
         var fill = Ui.Make("fill", fillArea).Stretch(Vector2.Zero, new Vector2(0.5f, 1)).Rounded(Color.White, 20);
         var slider = track.Obj.AddComponent<Slider>(s => s.FillRect = fill.Rt);
@@ -47,7 +47,7 @@ public static class LevelCompletePopBuilder
         LevelCompletePop? component = null;
         var next = PopupBuilder.PillButton(col, "next_level_btn", "", new Vector2(0, 400), new Vector2(760, 172), Theme.Play, Color.White, () => component?.OnPlayNextBtnClicked());
         next.FaceImage!.Gradient = true;
-        next.FaceImage.GradientTop = Color.Hex("#FFB23F");
+        next.FaceImage.GradientTop = Theme.PlayLight;
         next.FaceImage.GradientBottom = Theme.Play;
         next.At(Anchor.Bottom, new Vector2(0, 400), new Vector2(0, 300), new Vector2(760, 172));
         var nextText = next.TextComponent;

@@ -27,7 +27,7 @@ public static class MainScreenBuilder
             cell.Label(Title[i].ToString(), new TextStyle(72, FontWeight.Black), Theme.Ink);
         }
         Ui.Make("subtitle", col).At(Anchor.Top, new Vector2(0, -440), new Vector2(0, -250), new Vector2(900, 60))
-            .Text("FIND EVERY WORD", Theme.Caption, new Color(1, 1, 1, 0.8f));
+            .Text("FIND EVERY WORD", Theme.Caption, Theme.TextSoft);
 
         // A still wheel as the screen's picture, smaller in the shorter wide layout.
         var wheel = Ui.Make("wheel_art", col).At(Anchor.Centre, new Vector2(0, 130), new Vector2(0, 200), new Vector2(500, 500), wideScale: 0.56f);
@@ -42,14 +42,14 @@ public static class MainScreenBuilder
         }
 
         // Points, then the big play button and the secondary ones.
-        var points = Ui.Make("points", col).At(Anchor.Bottom, new Vector2(0, 640), new Vector2(420, 88)).Pill(new Color(0, 0, 0, 0.3f));
+        var points = Ui.Make("points", col).At(Anchor.Bottom, new Vector2(0, 640), new Vector2(420, 88)).Pill(Theme.Shade);
         Icons.Add(IconKind.Star, points, 52, Theme.Gold, new Vector2(-150, 0));
         var pointsText = Ui.Make("points_text", points).At(Anchor.Centre, new Vector2(26, 0), new Vector2(320, 88)).Text("0", Theme.Label, Color.White);
 
         var play = Ui.Make("play_btn", col).At(Anchor.Bottom, new Vector2(0, 430), new Vector2(760, 172));
         play.PillCard(Color.White, raycast: true).Button(onPlay);
         play.FaceImage!.Gradient = true;
-        play.FaceImage.GradientTop = Color.Hex("#FFB23F");
+        play.FaceImage.GradientTop = Theme.PlayLight;
         play.FaceImage.GradientBottom = Theme.Play;
         var playText = Ui.Make("label", play).Fill().Text("PLAY LEVEL 1", new TextStyle(68, FontWeight.Black), Color.White);
 

@@ -16,7 +16,7 @@ public static class TopBarBuilder
         var bar = Ui.Make("top_bar", parent).Stretch(Anchor.TopLeft, Anchor.TopRight, 0, -Theme.TopBarHeight, 0, 0);
         bar.Rt.SizeDelta = new Vector2(0, Theme.TopBarHeight);
         bar.Rt.AnchoredPosition = new Vector2(0, -Theme.TopBarHeight * 0.5f);
-        bar.Gradient(new Color(0, 0, 0, 0.32f), new Color(0, 0, 0, 0));
+        bar.Gradient(Theme.Shade, Color.Clear);
 
         var backGroup = Ui.Make("back_group", bar).Stretch(Vector2.Zero, Vector2.One).Add<GroupAlpha>();
         var back = RoundIcon(backGroup, "back_btn", new Vector2(Theme.Margin + Button * 0.5f, 0), Anchor.Left, IconKind.ArrowLeft, () => ScreensManager.Instance?.BackScrn());
@@ -32,14 +32,14 @@ public static class TopBarBuilder
         var levelTitles = Ui.Make("level_titles", titles).Fill();
         var listTitles = Ui.Make("list_titles", titles).Fill();
         var level = Ui.Make("level_title", levelTitles).Fill().Add<GroupAlpha>().Text("", Theme.Heading, Color.White);
-        var pack = Ui.Make("pack_title", listTitles).Add<GroupAlpha>().Stretch(new Vector2(0, 0.5f), new Vector2(1, 0.5f), 0, 0, 0, 0).Text("", Theme.Caption, new Color(1, 1, 1, 0.75f));
+        var pack = Ui.Make("pack_title", listTitles).Add<GroupAlpha>().Stretch(new Vector2(0, 0.5f), new Vector2(1, 0.5f), 0, 0, 0, 0).Text("", Theme.Caption, Theme.TextSoft);
         pack.Rt.SizeDelta = new Vector2(0, 50);
         pack.Rt.AnchoredPosition = new Vector2(0, 26);
         var chapter = Ui.Make("chapter_title", listTitles).Add<GroupAlpha>().Stretch(new Vector2(0, 0.5f), new Vector2(1, 0.5f), 0, 0, 0, 0).Text("", Theme.Label, Color.White);
         chapter.Rt.SizeDelta = new Vector2(0, 64);
         chapter.Rt.AnchoredPosition = new Vector2(0, -18);
 
-        var coinPill = Ui.Make("coin_pill", bar).At(Anchor.Right, new Vector2(-Theme.Margin - CoinPill * 0.5f, 0), new Vector2(CoinPill, 96)).Pill(new Color(0, 0, 0, 0.35f));
+        var coinPill = Ui.Make("coin_pill", bar).At(Anchor.Right, new Vector2(-Theme.Margin - CoinPill * 0.5f, 0), new Vector2(CoinPill, 96)).Pill(Theme.Shade);
         var coinIcon = Icons.Add(IconKind.Coin, coinPill, 76, Color.White, new Vector2(-CoinPill * 0.5f + 50, 0));
         var coinText = Ui.Make("coin_text", coinPill).At(Anchor.Centre, new Vector2(38, 0), new Vector2(180, 96)).Text("", new TextStyle(56, FontWeight.Black), Color.White);
 
@@ -67,7 +67,7 @@ public static class TopBarBuilder
 
     private static Ui RoundIcon(Ui parent, string name, Vector2 position, Vector2 anchor, IconKind icon, Action onClick)
     {
-        var b = Ui.Make(name, parent).At(anchor, position, new Vector2(Button, Button)).Circle(new Color(1, 1, 1, 0.16f), raycast: true).Button(onClick);
+        var b = Ui.Make(name, parent).At(anchor, position, new Vector2(Button, Button)).Circle(Theme.Glass, raycast: true).Button(onClick);
         Icons.Add(icon, b, 58, Color.White);
         return b;
     }
