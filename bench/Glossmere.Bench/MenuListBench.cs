@@ -103,7 +103,7 @@ public class MenuListBench
     [Benchmark]
     public void StillFrame() => loop.Step();
 
-    private static List<PackInfo> ShippedPacks(string content)
+    internal static List<PackInfo> ShippedPacks(string content)
     {
         var root = JsonReader.Parse(File.ReadAllText(Path.Combine(content, "catalog.json")));
         var packs = new List<PackInfo>();
@@ -118,23 +118,23 @@ public class MenuListBench
         return packs;
     }
 
-    private static Pack PackTemplate(RectTransform parent)
+    internal static Pack PackTemplate(RectTransform parent)
     {
         var pack = Ui("pack_item", parent, Vector2.Zero, new Vector2(1000, 400));
         var bg = pack.SceneObject.AddComponent<Image>(i => { i.Shape = ImageShape.RoundedRectangle; i.CornerRadius = 32; });
-        pack.SceneObject.AddComponent<VerticalLayout>(l => { l.ControlChildWidth = true; l.ControlChildHeight = false; });
+        pack.SceneObject.AddComponent<VerticalLayout>(l => { l.ControlChildWidth = true; l.ExpandChildWidth = true; });
         pack.SceneObject.AddComponent<SizeFitter>(f => f.VerticalFit = FitMode.PreferredSize);
         var title = Ui("title", pack, Vector2.Zero, new Vector2(900, 100)).SceneObject.AddComponent<Text>(t => t.FontSize = 64);
         var chapters = Ui("chapters", pack, Vector2.Zero, new Vector2(1000, 100));
-        chapters.SceneObject.AddComponent<VerticalLayout>(l => { l.Spacing = 8; l.ControlChildWidth = true; });
+        chapters.SceneObject.AddComponent<VerticalLayout>(l => { l.Spacing = 8; l.ControlChildWidth = true; l.ExpandChildWidth = true; });
         chapters.SceneObject.AddComponent<SizeFitter>(f => f.VerticalFit = FitMode.PreferredSize);
         return pack.SceneObject.AddComponent<Pack>(p => { p.packTitle = title; p.chapterList = chapters; p.colorGraphics = new List<Graphic> { bg }; });
     }
 
-    private static Chapter ChapterTemplate(RectTransform parent)
+    internal static Chapter ChapterTemplate(RectTransform parent)
     {
         var chapter = Ui("chapter_item", parent, Vector2.Zero, new Vector2(1000, 120));
-        chapter.SceneObject.AddComponent<Image>(i => { i.Shape = ImageShape.RoundedRectangle; i.CornerRadius = 24; });
+        chapter.SceneObject.AddComponent<Image>(i => { i.Shape = ImageShape.RoundedRectangle; i.CornerRadius = 24; i.Color = Color.Hex("#2D3E6A"); });
         chapter.SceneObject.AddComponent<Button>();
         var title = Ui("title", chapter, new Vector2(-200, 20), new Vector2(500, 60)).SceneObject.AddComponent<Text>(t => t.FontSize = 48);
         var range = Ui("range", chapter, new Vector2(-200, -30), new Vector2(500, 40)).SceneObject.AddComponent<Text>(t => t.FontSize = 30);
@@ -151,7 +151,7 @@ public class MenuListBench
         });
     }
 
-    private static Level LevelTemplate(RectTransform parent)
+    internal static Level LevelTemplate(RectTransform parent)
     {
         var level = Ui("level_item", parent, Vector2.Zero, new Vector2(1000, 200));
         level.SceneObject.AddComponent<Image>(i => { i.Shape = ImageShape.RoundedRectangle; i.CornerRadius = 32; });
@@ -193,7 +193,7 @@ public class MenuListBench
         return rt;
     }
 
-    private static string RepoRoot()
+    internal static string RepoRoot()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Glossmere.slnx"))) return d.FullName;

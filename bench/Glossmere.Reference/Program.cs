@@ -29,6 +29,7 @@ public static class Program
         RL.ClearBackground(new Color(46, 26, 110, 255));
         RL.DrawTextEx(font, "Glossmere", new System.Numerics.Vector2(40, h / 6f), 96, 0, Color.White);
         RL.EndDrawing();
+        Console.WriteLine("[Reference] First frame shown.");
         RL.UnloadFont(font);
         RL.CloseWindow();
         return 0;

@@ -7,7 +7,7 @@ public sealed record DesktopOptions
 {
     public const string Usage =
         "usage: Glossmere.Desktop [--frames N] [--screenshot PATH] [--size WxH] [--unthrottled] [--logger] [--tour FOLDER]\n" +
-        "       Glossmere.Desktop --sound-check | --render-check PATH\n" +
+        "       Glossmere.Desktop --sound-check | --render-check PATH | --verify\n" +
         "  --frames N         run N frames, then end as if the window were closed\n" +
         "  --screenshot PATH  write the last frame as a PNG file at PATH when the game ends\n" +
         "  --size WxH         open the window at W x H pixels (default 540x960)\n" +
@@ -15,7 +15,8 @@ public sealed record DesktopOptions
         "  --logger           show the on-screen log lines\n" +
         "  --tour FOLDER      play through every screen and popup, writing a PNG of each into FOLDER\n" +
         "  --sound-check      play test tones on the sound device, report, and exit\n" +
-        "  --render-check PATH  draw a test pattern, write it as a PNG at PATH, and exit";
+        "  --render-check PATH  draw a test pattern, write it as a PNG at PATH, and exit\n" +
+        "  --verify           check every content file against the shipped manifest; non-zero when any is damaged";
 
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
@@ -30,6 +31,7 @@ public sealed record DesktopOptions
     public bool SoundCheck { get; init; }
     public string? RenderCheckPath { get; init; }
     public bool Help { get; init; }
+    public bool Verify { get; init; }
 
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -43,6 +45,7 @@ public sealed record DesktopOptions
                 case "--unthrottled": options = options with { Unthrottled = true }; continue;
                 case "--logger": options = options with { Logger = true }; continue;
                 case "--sound-check": options = options with { SoundCheck = true }; continue;
+                case "--verify": options = options with { Verify = true }; continue;
                 case "-h" or "--help": options = options with { Help = true }; continue;
                 case "--frames" or "--screenshot" or "--size" or "--render-check" or "--tour":
                     break;

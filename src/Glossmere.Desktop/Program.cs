@@ -19,7 +19,10 @@ public static class Program
         if (options.SoundCheck) return SoundCheck.Run(Console.Out);
         if (options.RenderCheckPath is { } pattern) return RenderCheck.Run(pattern);
         if (options.TourPath is not null) return Tour.Run(options, LoadFonts());
+        if (options.Verify) return ContentVerify.Run(Path.Combine(AppContext.BaseDirectory, "content"), Console.Out, Console.Error);
 
+        // Fonts, pictures and sounds load while the window opens.
+        var preload = StartupPreload.Start(LoadFonts);
         RaylibBackend backend;
         try
         {
@@ -33,11 +36,12 @@ public static class Program
         Log.Info($"[Program] Window open at {backend.Window.Width} x {backend.Window.Height}.");
 
         var loop = new GameLoop(backend);
+        loop.FirstFrameShown += () => Log.Info("[Program] First frame shown.");
         loop.Ending += () => WindowPlacement.Remember(options, backend.Window.WindowedBounds);
         int exitCode = 0;
         try
         {
-            GameScene.Build(new GameSceneOptions { Fonts = LoadFonts(), LoggerOn = options.Logger, Ads = HouseBreakAds.Create() });
+            GameScene.Build(new GameSceneOptions { Fonts = preload.Finish(), LoggerOn = options.Logger, Ads = HouseBreakAds.Create() });
             if (options.ScreenshotPath is { } path)
                 loop.Ending += () => { if (!SaveScreenshot(backend, path)) exitCode = 1; };
             loop.Run(options.Frames);
@@ -64,20 +68,5 @@ public static class Program
         }
     }
 
-    private static GameFonts LoadFonts() => new(LoadFont("Lato-Regular"), LoadFont("Lato-Bold"), LoadFont("Lato-Black"));
-
-    /// <summary>A font from content/fonts, or null (logged) when it is missing or unreadable: the texts then stay empty.</summary>
-    private static Font? LoadFont(string name)
-    {
-        string path = Path.Combine(AppContext.BaseDirectory, "content", "fonts", name + ".ttf");
-        try
-        {
-            return new Font(name, File.ReadAllBytes(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Log.Warning($"[Program] Font {name} not loaded from {path}: {e.Message}");
-            return null;
-        }
-    }
+    private static GameFonts LoadFonts() => new(FontLoader.Load("Lato-Regular"), FontLoader.Load("Lato-Bold"), FontLoader.Load("Lato-Black"));
 }

@@ -1,5 +1,6 @@
 namespace Engine.Tests;
 
+[Collection(nameof(JsonReaderTests))]
 public class JsonReaderTests
 {
     // Each value is read under "v"; null stands for an absent member.

@@ -20,9 +20,13 @@ public sealed class RedrawTests
         }
     }
 
+    private static int firstFrames;
+
     private static (TestWorld World, Image Image, Text Label) StillScreen()
     {
         var w = new TestWorld(540, 960);
+        firstFrames = 0;
+        w.Loop.FirstFrameShown += () => firstFrames++;
         var canvas = w.Canvas();
         var box = SceneObject.CreateUI("box", canvas);
         box.RectTransform!.SizeDelta = new Vector2(200, 100);
@@ -47,6 +51,7 @@ public sealed class RedrawTests
         Assert.False(w.Loop.LastFrameDrawn);
         Assert.Equal(11, w.Backend.Window.PresentsSkipped);
         Assert.Equal(calls, w.Backend.Renderer.LastFrame);
+        Assert.Equal(1, firstFrames);
     }
 
     [Fact]

@@ -240,4 +240,49 @@ public class MenuFlowTests : IDisposable
         Assert.False(Menus.hintSelectOverlay.ActiveSelf);
         Assert.Equal(Menus.hintSelectIconNormalColor, Menus.hintSelectIcon.Color);
     }
+
+    [Fact]
+    public void A_copy_that_becomes_the_closing_piece_takes_no_click_and_runs_no_marker()
+    {
+        for (int n = 1; n <= 6; n++) Finish(n);
+        m.Screens.ShowScrn("pack");
+        m.Frames();
+        m.Click(m.ChapterItems(Packs[0])[1]);
+        var longer = LevelItems;
+        var current = longer[3];
+        Assert.True(current.IsCurrent);
+        m.Run(0.3f);
+        Assert.NotEqual(1f, current.Transform.LocalScale.X);
+
+        m.Screens.BackScrn();
+        m.Click(m.ChapterItems(Packs[0])[0]);
+        var shorter = LevelItems;
+        Assert.Same(current, shorter[3]);
+        Assert.Null(current.OnListItemClicked);
+        Assert.False(current.GetComponent<Button>()!.Interactable);
+        Assert.Equal(Vector3.One, current.Transform.LocalScale);
+        m.Run(0.3f);
+        Assert.Equal(Vector3.One, current.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_broken_level_file_leaves_its_item_without_letters_and_the_player_on_the_menus()
+    {
+        using var w = new MenuWorld(new[] { ("P", new[] { ("A", 3, 0) }) }, letters: n => n == 2 ? "BAD" : "AT");
+        File.WriteAllText(Path.Combine(Resources.Root, "LevelFiles_List", "P", "A", "level1"), "{ not a level");
+        w.Screens.ShowScrn("pack");
+        w.Frames();
+        w.Click(w.ChapterItems(w.Items<Pack>(w.PackList)[0])[0]);
+        var items = w.Items<Level>(w.LevelList);
+        Assert.Equal(4, items.Count);
+        Assert.Equal(new[] { "", "BAD", "AT" }, items.Take(3).Select(i => i.levelPreviewText!.Content));
+        Assert.Equal("LEVEL 1", items[0].levelName!.Content);
+
+        w.Click(items[0]);
+        Assert.Equal("level", w.Screens.CurrentScreenId);
+        w.Screens.GoHomeScrn();
+        w.Click(w.Menus.playButton!.GetComponent<Button>()!);
+        Assert.Equal("main", w.Screens.CurrentScreenId);
+        Assert.Null(w.Play.CurrentActiveLevel);
+    }
 }

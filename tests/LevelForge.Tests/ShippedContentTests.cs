@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine;
 using LevelForge;
 
 namespace LevelForge.Tests;
@@ -48,5 +49,19 @@ public class ShippedContentTests
         using var explanations = JsonDocument.Parse(File.ReadAllText(Path.Combine(content, ContentWriter.ExplanationsFile)));
         Assert.Equal(JsonValueKind.Object, explanations.RootElement.ValueKind);
         Assert.All(explanations.RootElement.EnumerateObject(), p => Assert.True(set.Contains(p.Name) && p.Value.GetString()!.Length > 0, p.Name));
+    }
+
+    [Fact]
+    public void Every_sound_id_ships_a_file_the_engine_loads()
+    {
+        Resources.SetRoot(Fixtures.ShippedContent());
+        try
+        {
+            Assert.All(SoundBank.Ids, id => Assert.NotNull(Resources.LoadAudioClip("sounds/" + id)));
+        }
+        finally
+        {
+            Resources.SetRoot(null);
+        }
     }
 }

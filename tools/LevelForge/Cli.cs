@@ -25,6 +25,7 @@ public static class Cli
                 "sounds" => Sounds(options, output),
                 "pictures" => Pictures(options, output),
                 "icons" => DesktopIcons.Run(options, output),
+                "manifest" => ManifestWriter.Write(options.ContentDir(), output),
                 _ => Unknown(args[0], error),
             };
         }
@@ -46,6 +47,7 @@ public static class Cli
                                      synthesize every sound and the music loop into content/sounds
           pictures [--content DIR] [--seed N]
                                      render the pack backgrounds and the icon into content/pictures
+          manifest [--content DIR]   write content/manifest.sha256 with every content file's SHA-256 (build and all do too)
           decode FILE                print a level file as JSON with its letters and words deciphered
           words [--sample N] [--dump FILE]
                                      print the sizes and samples of the word pools; --dump writes every board word with its texts
@@ -68,7 +70,9 @@ public static class Cli
         output.WriteLine($"written to {content} in {total.ElapsedMilliseconds} ms");
         foreach (var line in Summary(plan, levels)) output.WriteLine(line);
         // Every level written is read back through the game's loader before the build counts as done.
-        return Check(o, output, error);
+        int checkedCode = Check(o, output, error);
+        ManifestWriter.Write(content, output);
+        return checkedCode;
     }
 
     private static int All(CliOptions o, TextWriter output, TextWriter error)
@@ -76,6 +80,7 @@ public static class Cli
         int built = Build(o, output, error);
         Sounds(o, output);
         Pictures(o, output);
+        ManifestWriter.Write(o.ContentDir(), output);
         return built;
     }
 

@@ -1,6 +1,6 @@
-// One scene's drawing: walks the canvases in drawing order (parents before children, siblings in order), applies group
-// alpha and clip rectangles, moves each graphic's triangles into window space and hands them to the
-// renderer in batches of equal texture and clip.
+// One scene's drawing: walks the canvases in drawing order (parents before children, siblings in
+// order), applies group alpha and clip rectangles, moves each graphic's triangles into window space and
+// hands them to the renderer in batches of equal texture and clip.
 // The last submitted picture is kept, so the loop can ask whether a frame would show anything new
 // and leave a still screen alone: redrawing it costs a whole frame of rasterising for nothing.
 using System.Numerics;

@@ -1,11 +1,12 @@
 // Frame step 6 for the game's code: each scene keeps its own drawing buffers (SceneDraw); these calls
-// reach the one of the given scene, or of the active scene for the last frame's count.
+// reach the one of the given scene, or for the last frame's count the one of the scene the running
+// loop draws (the active scene when no loop runs).
 namespace Engine;
 
 public static class SceneDrawer
 {
-    /// <summary>Graphics drawn in the last frame of the active scene.</summary>
-    public static int LastGraphicCount => Scene.Active.Drawing.LastGraphicCount;
+    /// <summary>Graphics drawn in the last frame.</summary>
+    public static int LastGraphicCount => (GameLoop.Current?.Scene ?? Scene.Active).Drawing.LastGraphicCount;
 
     public static void Draw(Scene scene, IRenderer renderer) => scene.Drawing.Draw(renderer);
 

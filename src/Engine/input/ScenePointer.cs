@@ -1,4 +1,4 @@
-// One scene's pointer routing, frame step 2: pointer changes go to the topmost receiver under the pointer.
+// One scene's pointer routing, frame step 2: pointer changes go to the topmost receiver under it.
 // A press hits the topmost pointer target (drawing order, clip rectangles, groups that let rays through);
 // each kind of event then goes to the first object from the hit upwards that handles it, as events
 // bubble. The receivers found at the press keep the gesture until release, across frames.

@@ -1,5 +1,5 @@
-// One scene's layout, frame step 5: fit root canvases to the window, rebuild layouts marked dirty, then tell rectangles
-// whose size changed.
+// One scene's layout, frame step 5: fit root canvases to the window, rebuild layouts marked dirty,
+// then tell rectangles whose size changed.
 //
 // A mark lands on the nearest layout controller (the object's own group or size fitter, else the group
 // of its parent). Marks are rebuilt once per pass, parents first; a controller that also lies in the

@@ -42,6 +42,9 @@ public sealed class GameLoop
     /// <summary>Stopwatch ticks spent in each step of the last frame: platform+input, components, routines, layout, draw, end of frame.</summary>
     public FrameTimings LastTimings { get; private set; }
 
+    /// <summary>Raised once, after the first frame has been presented.</summary>
+    public event Action? FirstFrameShown;
+
     /// <summary>Raised once when the loop starts to end, while the window still shows the last frame.</summary>
     public event Action? Ending;
 
@@ -158,6 +161,11 @@ public sealed class GameLoop
         drawnClear = ClearColor;
         redrawRequested = false;
         sinceDrawn = 0;
+        if (FirstFrameShown is { } first)
+        {
+            FirstFrameShown = null;
+            first();
+        }
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>

@@ -38,6 +38,17 @@ public static class PackCatalog
         return packs;
     }
 
+    /// <summary>The pack pictures the catalog names, so they can be decoded before the scene is built.</summary>
+    public static List<string> PicturePaths()
+    {
+        var paths = new List<string>();
+        string? text = Resources.LoadText(ResourcePath);
+        if (text is null || !JsonReader.TryParse(text, out var root) || !root["packs"].IsArray) return paths;
+        foreach (var p in root["packs"].Elements)
+            if (p["packBg"].IsString) paths.Add(p["packBg"].AsString);
+        return paths;
+    }
+
     private static Color ReadColor(JsonNode n) => n.Count >= 3
         ? new Color(n[0].AsFloat, n[1].AsFloat, n[2].AsFloat, n.Count > 3 ? n[3].AsFloat : 1)
         : Theme.Selection;
