@@ -3,7 +3,6 @@
 // with a played level's progress (serialised, written and synced), and a dictionary text laid out.
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Glossmere.Desktop;
 
 namespace Glossmere.Bench;
 
