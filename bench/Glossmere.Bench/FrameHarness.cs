@@ -95,13 +95,15 @@ public static class FrameHarness
     private static IFrameScene? NewScene(string name) => name switch
     {
         "game" => new GameFrameScene(),
+        "levels" => new ListFrameScene(levels: true),
+        "packs" => new ListFrameScene(levels: false),
         _ => null,
     };
 
     private static int RunScene(string name, string[] args)
     {
         using var screen = NewScene(name);
-        if (screen is null) { Console.Error.WriteLine($"unknown scene '{name}' (game)"); return 2; }
+        if (screen is null) { Console.Error.WriteLine($"unknown scene '{name}' (game, levels, packs)"); return 2; }
         string backendName = Arg(args, "--backend") ?? "headless";
         int frames = int.Parse(Arg(args, "--frames") ?? "2000");
         var size = (Arg(args, "--size") ?? "540x960").Split('x');
@@ -120,6 +122,8 @@ public static class FrameHarness
         for (int i = 0; i < 120; i++) { screen.BeforeFrame(i); loop.Step(); }
         if (Arg(args, "--dump") is { } dump)
         {
+            DisplayList.PictureFolder = Path.GetDirectoryName(Path.GetFullPath(dump));
+            DisplayList.PicturePrefix = Path.GetFileNameWithoutExtension(dump) + "-";
             using var w = new StreamWriter(dump);
             screen.WriteDisplayList(w, scene, width, height, loop.ClearColor);
         }
