@@ -150,6 +150,9 @@ public static class KeyboardFocus
         Collect(scope);
         foreach (var c in candidates)
             if (c.GetComponent<Focusable>() is { TakesTyping: true }) return c;
+        // The layer's own controls come before those of a shared bar above it.
+        foreach (var (item, _) in ordered)
+            if (item.GetComponentInParent<FocusScope>() == scope) return item;
         return ordered.Count > 0 ? ordered[0].Item : null;
     }
 
