@@ -4,7 +4,6 @@
 // targeted hint the focus moves between the board's cells and the back key ends the picking. The ring
 // takes the style's focus colour.
 using Engine;
-using Pellmoor;
 
 namespace Glossmere.Desktop;
 
