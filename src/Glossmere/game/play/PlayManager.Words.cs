@@ -232,6 +232,10 @@ public partial class PlayManager
             }
         }
 
+        // A finished level is a save point: otherwise a crash or power cut later in the session would
+        // take every level and coin since the start with it.
+        if (SaveGameManager.IsExists()) SaveGameManager.Instance!.SaveNow();
+
         var items = new object[]
         {
             level, replay, pointsBefore, pointsAwarded, chapterAward, chapterCoinsBefore, chapterCoinsAfter,
