@@ -62,6 +62,8 @@ internal sealed class GameFrameScene : IFrameScene
 
     public void BeforeFrame(int frame) => input.PointerMove(Finger(frame));
 
+    public void HoldStill() => pulse.Still = true;
+
     public void WriteDisplayList(TextWriter w, Scene scene, int width, int height, Color clear)
     {
         pulse.Still = true;

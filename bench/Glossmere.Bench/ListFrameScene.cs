@@ -26,6 +26,8 @@ internal sealed class ListFrameScene(bool levels) : IFrameScene
 
     public void BeforeFrame(int frame) { }
 
+    public void HoldStill() { }
+
     public void WriteDisplayList(TextWriter w, Scene scene, int width, int height, Color clear) =>
         DisplayList.Write(w, scene, width, height, clear, Array.Empty<RectTransform>(), null, Vector2.Zero, 0);
 

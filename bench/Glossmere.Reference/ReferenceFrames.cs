@@ -5,7 +5,6 @@
 // pulsing cells and the finger circling on the wheel.
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
