@@ -2,7 +2,6 @@
 // the bottom. Wide: the board in the left column, letters, wheel and buttons in the right one.
 using System.Numerics;
 using Engine;
-using Pellmoor;
 
 namespace Glossmere.Desktop;
 

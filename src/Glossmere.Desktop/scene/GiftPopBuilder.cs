@@ -1,7 +1,6 @@
 // The daily gift: three wrapped boxes to choose from; the chosen one flies to the middle and opens.
 using System.Numerics;
 using Engine;
-using Pellmoor;
 
 namespace Glossmere.Desktop;
 

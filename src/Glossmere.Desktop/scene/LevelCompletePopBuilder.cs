@@ -2,7 +2,6 @@
 // chapter's progress with its coin prize, the extra words' coins, and the next-level and home buttons.
 using System.Numerics;
 using Engine;
-using Pellmoor;
 
 namespace Glossmere.Desktop;
 

@@ -3,7 +3,6 @@
 // (portrait-main.png, wide-game-grid.png ...). Input goes in as presses, drags and keys, as a player's.
 using System.Numerics;
 using Engine;
-using Pellmoor;
 
 namespace Glossmere.Desktop;
 

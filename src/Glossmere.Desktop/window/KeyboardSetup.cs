@@ -3,7 +3,6 @@
 // action before its close button, and the top bar above every screen; the back key ends the picking of a
 // cell for the targeted hint. The ring takes the style's focus colour.
 using Engine;
-using Pellmoor;
 
 namespace Glossmere.Desktop;
 

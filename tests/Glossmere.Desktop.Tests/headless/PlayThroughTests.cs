@@ -322,7 +322,7 @@ public sealed class PlayThroughTests
         Assert.Empty(g.Errors);
     }
 
-    [Fact(Skip = "Fault in the menu flow: ControllerUI does not refresh the play label when the player comes home after a completed level")]
+    [Fact]
     public void Coming_home_after_a_completed_level_the_play_button_names_the_level_it_will_play()
     {
         using var g = new HeadlessGame();
