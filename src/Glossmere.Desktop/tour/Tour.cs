@@ -120,6 +120,17 @@ internal static class Tour
                 scene.Pops.Show(id, PopData(id));
                 Wait(0.8f);
                 Shot("pop-" + id.Replace('_', '-'));
+                if (scene.PopById[id] is DailyGiftPopup gift && gift.giftBoxes.Count > 0)
+                {
+                    // The chosen box in flight to the middle, then open; the popup closes by itself after.
+                    Click(gift.giftBoxes[0].RectTransform!);
+                    Wait(0.5f);
+                    Shot("pop-daily-gift-flying");
+                    Wait(1.8f);
+                    Shot("pop-daily-gift-open");
+                    Wait(2f);
+                    continue;
+                }
                 Escape();
                 Wait(0.6f);
             }
