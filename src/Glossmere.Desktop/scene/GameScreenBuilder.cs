@@ -118,6 +118,8 @@ public static class GameScreenBuilder
         {
             var badge = Ui.Make("cost", button).At(Anchor.Bottom, new Vector2(0, -4), new Vector2(96, 46)).Pill(Theme.Gold);
             badge.Text("", Theme.Caption, Theme.Ink);
+            // The badge hangs over the button's edge; the focus ring goes around both instead of through the cost.
+            button.Obj.GetOrAddComponent<Focusable>().RingAlso = badge.Rt;
             return badge.TextComponent;
         }
 

@@ -89,6 +89,14 @@ internal static class Tour
             scene.Play.EndSelectingHint();
             Wait(0.4f);
 
+            // The keyboard focus on a hint button: the ring goes around the button and its cost.
+            if (scene.Game.HintCost.SceneObject.GetComponentInParent<Button>() is { } hint && KeyboardFocus.Focus(hint.SceneObject))
+            {
+                Window.PressKey(Key.Down);
+                Wait(0.3f);
+                Shot("game-focus");
+            }
+
             foreach (var w in words) TypeWord(w.Word);
             Wait(2.5f);
             Shot("level-complete");
