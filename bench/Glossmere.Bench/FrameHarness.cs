@@ -1,5 +1,7 @@
 // Frame-cost harness: a canvas of 500 elements (images, texts, three layout groups, twenty running
 // routines) stepped for a few thousand frames; reports CPU time and bytes allocated per steady frame.
+// With --scene it measures one of the game's screens instead (see IFrameScene), and --dump writes
+// that screen's picture as a list for the reference program.
 using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
@@ -29,6 +31,7 @@ public static class FrameHarness
 
     public static int Run(string[] args)
     {
+        if (Arg(args, "--scene") is { } sceneName) return RunScene(sceneName, args);
         string backendName = Arg(args, "--backend") ?? "headless";
         int frames = int.Parse(Arg(args, "--frames") ?? "3000");
         var size = (Arg(args, "--size") ?? "1080x1920").Split('x');
@@ -85,6 +88,72 @@ public static class FrameHarness
         Console.WriteLine($"  update + layout  {(input + comps + routines + layout + end) * perFrame:0.0000} ms");
         Console.WriteLine($"bytes / frame      {(double)allocated / frames:0.00}");
         Console.WriteLine($"gen0 collections   {GC.CollectionCount(0) - gcStart}");
+        loop.End();
+        return 0;
+    }
+
+    private static IFrameScene? NewScene(string name) => name switch
+    {
+        "game" => new GameFrameScene(),
+        _ => null,
+    };
+
+    private static int RunScene(string name, string[] args)
+    {
+        using var screen = NewScene(name);
+        if (screen is null) { Console.Error.WriteLine($"unknown scene '{name}' (game)"); return 2; }
+        string backendName = Arg(args, "--backend") ?? "headless";
+        int frames = int.Parse(Arg(args, "--frames") ?? "2000");
+        var size = (Arg(args, "--size") ?? "540x960").Split('x');
+        int width = int.Parse(size[0]), height = int.Parse(size[1]);
+        Log.ConsoleLevel = LogType.Error;
+
+        HeadlessWindow input;
+        IBackend backend;
+        if (backendName == "raylib") { var b = new ShotBackend(width, height); input = b.Window; backend = b; }
+        else { var b = new HeadlessBackend(width, height); input = b.Window; backend = b; }
+        Time.Reset();
+        var scene = Scene.CreateNew();
+        // The reference draws every frame, so ours does too.
+        var loop = new GameLoop(backend, scene) { FixedStep = 1f / 60f, SkipUnchangedFrames = false };
+        screen.Build(loop, input, width, height);
+        for (int i = 0; i < 120; i++) { screen.BeforeFrame(i); loop.Step(); }
+        if (Arg(args, "--dump") is { } dump)
+        {
+            using var w = new StreamWriter(dump);
+            screen.WriteDisplayList(w, scene, width, height, loop.ClearColor);
+        }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        var cpu = Process.GetCurrentProcess();
+        var cpuStart = cpu.TotalProcessorTime;
+        long allocStart = GC.GetAllocatedBytesForCurrentThread();
+        int gcStart = GC.CollectionCount(0);
+        long work = 0, maxWork = 0;
+        var wall = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            screen.BeforeFrame(120 + i);
+            loop.Step();
+            var t = loop.LastTimings;
+            long w = backendName == "raylib" ? t.Total - t.Draw : t.Total;
+            work += w;
+            maxWork = Math.Max(maxWork, w);
+        }
+        wall.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        cpu.Refresh();
+        double cpuMs = (cpu.TotalProcessorTime - cpuStart).TotalMilliseconds;
+        int triangles = 0;
+        if (backend is HeadlessBackend hb) foreach (var call in hb.Renderer.LastFrame) triangles += call.VertexCount / 3;
+        double toMs = 1000.0 / Stopwatch.Frequency;
+        // One line of figures for bench/run; "work" is update, layout and draw submission (headless), or
+        // everything but the draw step (raylib).
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"result scene={name} backend={backendName} size={width}x{height} frames={frames} wall_ms={wall.Elapsed.TotalMilliseconds / frames:0.0000} cpu_ms={cpuMs / frames:0.0000} work_ms={work * toMs / frames:0.0000} work_max_ms={maxWork * toMs:0.0000} bytes_per_frame={(double)allocated / frames:0.00} gen0={GC.CollectionCount(0) - gcStart} graphics={SceneDrawer.LastGraphicCount} triangles={triangles}"));
+        if (Arg(args, "--screenshot") is { } shot && backend is ShotBackend sb) sb.Renderer.SaveScreenshot(shot);
         loop.End();
         return 0;
     }

@@ -4,6 +4,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
+using Glossmere.TestSupport;
 using Pellmoor;
 
 namespace Glossmere.Bench;
@@ -23,48 +24,29 @@ public class RecyclableListBenchmarks
         public override void Removed() => Shown = "";
     }
 
-    private GameLoop loop = null!;
+    private TestWorld world = null!;
     private RectTransform content = null!;
     private RecyclableListHandler<string>? list;
     private int mostLive;
 
+    // The same list the tests scroll: a 600 × 450 view whose content stacks its entries from the top.
     private void Build(bool withHandler)
     {
-        Log.ConsoleLevel = LogType.Error;
-        Time.Reset();
-        var scene = Scene.CreateNew();
-        loop = new GameLoop(new HeadlessBackend(1080, 1920), scene) { FixedStep = 1f / 60f };
-        var canvas = SceneObject.CreateUI("Canvas");
-        canvas.AddComponent<Canvas>();
-        var root = SceneObject.CreateUI("list", canvas.Transform);
-        root.RectTransform!.SizeDelta = new Vector2(600, 450);
-        content = SceneObject.CreateUI("content", root.Transform).RectTransform!;
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        content.SceneObject.AddComponent<VerticalLayout>();
-        content.SceneObject.AddComponent<SizeFitter>(f => f.VerticalFit = FitMode.PreferredSize);
-        var scroll = root.AddComponent<ScrollView>(s => s.Content = content);
-
-        var template = SceneObject.CreateUI("item");
-        template.SetActive(false);
-        template.RectTransform!.SizeDelta = new Vector2(600, 100);
-        template.AddComponent<Image>();
-        template.AddComponent<Button>();
-        var row = template.AddComponent<Row>();
+        world = new TestWorld(1080, 1920, 1f / 60f);
+        var fixture = ListFixture.Build<Row>(world, 100);
+        content = fixture.Content;
 
         var data = Enumerable.Range(0, Entries).Select(i => "entry " + i).ToList();
         if (withHandler)
         {
-            list = new RecyclableListHandler<string>(data, row, content, scroll);
+            list = new RecyclableListHandler<string>(data, fixture.Template.GetComponent<Row>()!, content, fixture.Scroll);
             list.Setup();
         }
         else
         {
             for (int i = 0; i < Entries; i++) SceneObject.CreateUI("list_item", content).RectTransform!.SizeDelta = new Vector2(600, 100);
         }
-        for (int i = 0; i < 30; i++) loop.Step();
+        world.Step(30);
     }
 
     [GlobalSetup(Target = nameof(ScrollWithHandler))]
@@ -77,7 +59,7 @@ public class RecyclableListBenchmarks
     public void Cleanup()
     {
         if (list is not null) Console.WriteLine($"// item copies made: {list.ItemCopies}, most items live at once: {mostLive}");
-        loop.End();
+        world.Dispose();
     }
 
     /// <summary>One frame per operation: the whole way down, then a jump back to the top.</summary>
@@ -92,10 +74,10 @@ public class RecyclableListBenchmarks
         for (int i = 1; i <= Frames; i++)
         {
             content.AnchoredPosition = new Vector2(0, i * Step);
-            loop.Step();
+            world.Step();
             if (list is not null) mostLive = Math.Max(mostLive, list.BottomItemIndex - list.TopItemIndex + 1);
         }
         content.AnchoredPosition = Vector2.Zero;
-        loop.Step();
+        world.Step();
     }
 }

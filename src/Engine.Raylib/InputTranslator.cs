@@ -1,5 +1,7 @@
-// Turns raylib's per-frame input state into the engine's events: y flipped to point up, a move before a
+// Turns raylib's per-frame input into the engine's events: y flipped to point up, a move before a
 // press or release so the receiver sees where it happened, typed code points as UTF-16 characters.
+// Key presses come from raylib's queue, so a tap that goes down and up within one frame still arrives
+// (as a press and a release in the same frame); a release is a key held before that is no longer down.
 using System.Numerics;
 
 namespace Engine.Raylib;
@@ -7,6 +9,7 @@ namespace Engine.Raylib;
 internal sealed class InputTranslator
 {
     private Vector2? lastMouse;
+    private readonly List<Key> held = new();
 
     public void Translate(in RawInput raw, int windowHeight, InputFrame into)
     {
@@ -16,8 +19,21 @@ internal sealed class InputTranslator
         if (raw.LeftPressed) into.AddPointer(PointerAction.Down, p);
         if (raw.LeftReleased) into.AddPointer(PointerAction.Up, p);
         into.Wheel += raw.Wheel;
-        foreach (var k in raw.KeysPressed) into.AddKeyDown(k);
-        foreach (var k in raw.KeysReleased) into.AddKeyUp(k);
+
+        foreach (var k in raw.KeysPressed)
+        {
+            if (k == Key.None) continue;
+            into.AddKeyDown(k);
+            if (!held.Contains(k)) held.Add(k);
+        }
+        for (int i = held.Count - 1; i >= 0; i--)
+        {
+            var k = held[i];
+            if (raw.KeysDown.Contains(k)) continue;
+            held.RemoveAt(i);
+            into.AddKeyUp(k);
+        }
+
         foreach (int cp in raw.Typed)
         {
             if (cp < 0 || cp > 0x10FFFF || (cp >= 0xD800 && cp <= 0xDFFF)) continue;

@@ -1,4 +1,4 @@
-// The keys the game hears, and the raylib key behind each. Keypad Enter counts as Enter.
+// The keys the game hears, and the raylib key behind each. Keypad Enter counts as Enter, either Shift as Shift.
 using Raylib_cs;
 
 namespace Engine.Raylib;
@@ -23,6 +23,13 @@ internal static class KeyMap
         keys.Add((KeyboardKey.Down, Key.Down));
         keys.Add((KeyboardKey.F11, Key.F11));
         keys.Add((KeyboardKey.Delete, Key.Delete));
+        keys.Add((KeyboardKey.LeftShift, Key.Shift));
+        keys.Add((KeyboardKey.RightShift, Key.Shift));
         return keys.ToArray();
     }
+
+    private static readonly Dictionary<int, Key> byCode = Keys.ToDictionary(k => (int)k.Raylib, k => k.Engine);
+
+    /// <summary>The engine's key for a raylib key code, or <see cref="Key.None"/> for a key the game does not hear.</summary>
+    public static Key ToEngine(int raylibKey) => byCode.TryGetValue(raylibKey, out var k) ? k : Key.None;
 }

@@ -9,8 +9,12 @@ internal struct RawInput
     public bool LeftPressed;
     public bool LeftReleased;
     public float Wheel;
+
+    /// <summary>Every key press since the last frame, in order, from raylib's queue: a tap shorter than a frame is here too.</summary>
     public List<Key> KeysPressed;
-    public List<Key> KeysReleased;
+
+    /// <summary>The keys held down at the end of the frame.</summary>
+    public List<Key> KeysDown;
 
     /// <summary>Unicode code points typed this frame.</summary>
     public List<int> Typed;
@@ -18,7 +22,7 @@ internal struct RawInput
     public RawInput()
     {
         KeysPressed = new();
-        KeysReleased = new();
+        KeysDown = new();
         Typed = new();
     }
 
@@ -28,7 +32,7 @@ internal struct RawInput
         LeftReleased = false;
         Wheel = 0;
         KeysPressed.Clear();
-        KeysReleased.Clear();
+        KeysDown.Clear();
         Typed.Clear();
     }
 }

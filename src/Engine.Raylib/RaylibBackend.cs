@@ -36,15 +36,18 @@ public sealed class RaylibBackend : IBackend
         windowOpen = true;
 
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        if (options.Unthrottled) RL.SetTargetFPS(0);
-        else
+        if (options.Resizable) RL.SetWindowMinSize(240, 320); // smaller, nothing on the canvas stays legible
+        int fps = 0;
+        if (!options.Unthrottled)
         {
             int hz = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
-            RL.SetTargetFPS(hz is >= 30 and <= 360 ? hz : 60);
+            fps = hz is >= 30 and <= 360 ? hz : 60;
         }
+        RL.SetTargetFPS(fps);
 
         signals = new TerminationSignals();
-        Window = new RaylibWindow(signals);
+        Window = new RaylibWindow(signals) { FramePeriod = fps > 0 ? 1.0 / fps : 0 };
+        if (options.X is int x && options.Y is int y) Window.TryMoveTo(x, y, options.Width);
         Renderer = new RaylibRenderer();
         Audio = options.OpenAudio ? RaylibAudio.Open() : new HeadlessAudio();
     }

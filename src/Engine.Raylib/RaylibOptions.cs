@@ -5,6 +5,10 @@ public sealed record RaylibOptions
 {
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+
+    /// <summary>Where to put the window's top left corner on the desktop; the system chooses when unset or when no monitor shows that place.</summary>
+    public int? X { get; init; }
+    public int? Y { get; init; }
     public string Title { get; init; } = "Glossmere";
     public bool Resizable { get; init; } = true;
 

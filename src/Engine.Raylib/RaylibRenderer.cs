@@ -177,10 +177,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (ReferenceEquals(t.BackendHandle, refused)) return Rlgl.GetTextureIdDefault();
         if (t.BackendHandle is UploadedTexture u && u.Owner == this)
         {
-            if (t.UploadedVersion != t.Version)
+            if (u.Version != t.Version)
             {
                 fixed (byte* p = t.Pixels) RL.UpdateTexture(u.Gpu, p);
-                t.UploadedVersion = t.Version;
+                u.Version = t.Version;
             }
         }
         else
@@ -196,10 +196,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             var gpu = new Raylib_cs.Texture2D { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             // Clamped, so bilinear filtering at one edge of a picture does not blend in the opposite edge.
             RL.SetTextureWrap(gpu, TextureWrap.Clamp);
-            u = new UploadedTexture { Owner = this, Source = new WeakReference<Texture2D>(t), Gpu = gpu, Filter = (FilterMode)(-1) };
+            u = new UploadedTexture { Owner = this, Source = new WeakReference<Texture2D>(t), Gpu = gpu, Filter = (FilterMode)(-1), Version = t.Version };
             uploaded.Add(u);
             t.BackendHandle = u;
-            t.UploadedVersion = t.Version;
         }
         if (u.Filter != t.Filter)
         {

@@ -1,6 +1,7 @@
 // The raylib window as the engine sees it: size in screen pixels, focus (false when minimised), close
 // requests from the window or a termination signal, and the input raylib gathered since the last frame.
-// raylib polls the system at the end of each drawn frame, so PollEvents reads what that poll found.
+// raylib polls the system at the end of each drawn frame, so PollEvents reads what that poll found; a
+// frame that draws nothing sleeps out its share of time and polls by itself instead.
 using System.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -14,13 +15,24 @@ public sealed class RaylibWindow : IWindow
     private RawInput raw = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private long lastTicks;
+    private WindowBounds? windowed;
 
     internal RaylibWindow(TerminationSignals signals) => this.signals = signals;
+
+    /// <summary>Seconds a frame lasts at the target rate; 0 when frames run unthrottled.</summary>
+    internal double FramePeriod { get; set; }
 
     public int Width => RL.GetScreenWidth();
     public int Height => RL.GetScreenHeight();
     public bool IsFocused => RL.IsWindowFocused() && !RL.IsWindowMinimized();
     public bool CloseRequested => signals.Requested || RL.WindowShouldClose();
+
+    // Borderless full screen keeps the desktop's resolution; the canvas fits whatever size results.
+    public bool IsFullScreen
+    {
+        get => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set { if (value != IsFullScreen) ToggleFullScreen(); }
+    }
 
     public void PollEvents(InputFrame input)
     {
@@ -29,17 +41,61 @@ public sealed class RaylibWindow : IWindow
         raw.LeftPressed = RL.IsMouseButtonPressed(MouseButton.Left);
         raw.LeftReleased = RL.IsMouseButtonReleased(MouseButton.Left);
         raw.Wheel = RL.GetMouseWheelMove();
+        // The queue, not the state at the frame's end: a tap shorter than a frame is still a press.
+        for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed()) raw.KeysPressed.Add(KeyMap.ToEngine(code));
         foreach (var (rk, ek) in KeyMap.Keys)
-        {
-            if (RL.IsKeyPressed(rk)) raw.KeysPressed.Add(ek);
-            if (RL.IsKeyReleased(rk)) raw.KeysReleased.Add(ek);
-        }
+            if (RL.IsKeyDown(rk) && !raw.KeysDown.Contains(ek)) raw.KeysDown.Add(ek);
         for (int cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed()) raw.Typed.Add(cp);
 
         // Borderless full screen keeps the desktop's resolution; the canvas fits whatever size results.
-        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        if (raw.KeysPressed.Contains(Key.F11)) ToggleFullScreen();
 
         translator.Translate(raw, Height, input);
+        if (!IsFullScreen && !RL.IsWindowMinimized()) windowed = CurrentBounds();
+    }
+
+    /// <summary>Where the window was last seen as a window (not full screen, not minimised): what a new run should open at.</summary>
+    public WindowBounds WindowedBounds => windowed ?? CurrentBounds();
+
+    public void ToggleFullScreen()
+    {
+        // Leaving full screen, the window comes back where it was; entering, the place it leaves is kept.
+        if (!IsFullScreen) windowed = CurrentBounds();
+        RL.ToggleBorderlessWindowed();
+    }
+
+    private static WindowBounds CurrentBounds()
+    {
+        var p = RL.GetWindowPosition();
+        return new WindowBounds((int)p.X, (int)p.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    /// <summary>Moves the window to (<paramref name="x"/>, <paramref name="y"/>) when its title bar would be on a monitor there; false (and left where it is) otherwise.</summary>
+    internal bool TryMoveTo(int x, int y, int width)
+    {
+        const int grip = 48; // enough of the top edge to grab the window by
+        for (int m = 0; m < RL.GetMonitorCount(); m++)
+        {
+            var mp = RL.GetMonitorPosition(m);
+            var area = new Rect(mp.X, mp.Y, RL.GetMonitorWidth(m), RL.GetMonitorHeight(m));
+            if (WindowBounds.TitleBarVisible(x, y, width, grip, area))
+            {
+                RL.SetWindowPosition(x, y);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public void SkipPresent()
+    {
+        // Sleep rather than spin: raylib's own wait busy-loops the end of each frame.
+        if (FramePeriod > 0)
+        {
+            double left = FramePeriod - (clock.ElapsedTicks - lastTicks) / (double)Stopwatch.Frequency;
+            if (left > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(left));
+        }
+        RL.PollInputEvents();
     }
 
     public float FrameSeconds()

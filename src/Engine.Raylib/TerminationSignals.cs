@@ -1,4 +1,4 @@
-// SIGINT and SIGTERM ask the loop to end in order instead of killing the process, so the game still
+// SIGINT, SIGTERM and SIGHUP (the terminal went away) ask the loop to end in order instead of killing the process, so the game still
 // pauses (and saves) on the way out. A second signal, once an end is already asked for, is left to the
 // system, so a stuck game can still be stopped from the terminal.
 using System.Runtime.InteropServices;
@@ -14,7 +14,7 @@ internal sealed class TerminationSignals : IDisposable
 
     public TerminationSignals()
     {
-        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
         {
             try { registrations.Add(PosixSignalRegistration.Create(signal, OnSignal)); }
             catch (PlatformNotSupportedException) { }

@@ -7,4 +7,7 @@ internal sealed class UploadedTexture
     public required WeakReference<Texture2D> Source;
     public required Raylib_cs.Texture2D Gpu;
     public FilterMode Filter;
+
+    /// <summary>The picture's Version when its pixels were last sent.</summary>
+    public int Version;
 }

@@ -6,23 +6,32 @@ namespace Glossmere.Desktop;
 public sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Glossmere.Desktop [--frames N] [--screenshot PATH] [--size WxH] [--unthrottled]\n" +
-        "       Glossmere.Desktop --sound-check | --render-check PATH\n" +
+        "usage: Glossmere.Desktop [--frames N] [--screenshot PATH] [--size WxH] [--unthrottled] [--logger] [--tour FOLDER]\n" +
+        "       Glossmere.Desktop --sound-check | --render-check PATH | --verify\n" +
         "  --frames N         run N frames, then end as if the window were closed\n" +
         "  --screenshot PATH  write the last frame as a PNG file at PATH when the game ends\n" +
         "  --size WxH         open the window at W x H pixels (default 540x960)\n" +
         "  --unthrottled      draw frames as fast as possible (benchmarks)\n" +
+        "  --logger           show the on-screen log lines\n" +
+        "  --tour FOLDER      play through every screen and popup, writing a PNG of each into FOLDER\n" +
         "  --sound-check      play test tones on the sound device, report, and exit\n" +
-        "  --render-check PATH  draw a test pattern, write it as a PNG at PATH, and exit";
+        "  --render-check PATH  draw a test pattern, write it as a PNG at PATH, and exit\n" +
+        "  --verify           check every content file against the shipped manifest; non-zero when any is damaged";
 
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+
+    /// <summary>The size came from the command line: the window's remembered size and place are then neither used nor changed.</summary>
+    public bool SizeGiven { get; init; }
     public bool Unthrottled { get; init; }
+    public bool Logger { get; init; }
+    public string? TourPath { get; init; }
     public bool SoundCheck { get; init; }
     public string? RenderCheckPath { get; init; }
     public bool Help { get; init; }
+    public bool Verify { get; init; }
 
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -34,9 +43,11 @@ public sealed record DesktopOptions
             switch (a)
             {
                 case "--unthrottled": options = options with { Unthrottled = true }; continue;
+                case "--logger": options = options with { Logger = true }; continue;
                 case "--sound-check": options = options with { SoundCheck = true }; continue;
+                case "--verify": options = options with { Verify = true }; continue;
                 case "-h" or "--help": options = options with { Help = true }; continue;
-                case "--frames" or "--screenshot" or "--size" or "--render-check":
+                case "--frames" or "--screenshot" or "--size" or "--render-check" or "--tour":
                     break;
                 default:
                     error = $"unknown option '{a}'";
@@ -54,6 +65,10 @@ public sealed record DesktopOptions
                     }
                     options = options with { Frames = n };
                     break;
+                case "--tour":
+                    if (value.Length == 0) { error = "--tour needs a folder"; return false; }
+                    options = options with { TourPath = value };
+                    break;
                 case "--screenshot" or "--render-check":
                     if (value.Length == 0) { error = $"{a} needs a path"; return false; }
                     options = a == "--screenshot" ? options with { ScreenshotPath = value } : options with { RenderCheckPath = value };
@@ -64,7 +79,7 @@ public sealed record DesktopOptions
                         error = $"--size needs WIDTHxHEIGHT in pixels, such as 540x960, not '{value}'";
                         return false;
                     }
-                    options = options with { Width = w, Height = h };
+                    options = options with { Width = w, Height = h, SizeGiven = true };
                     break;
             }
         }

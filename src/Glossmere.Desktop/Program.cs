@@ -1,5 +1,5 @@
-// The desktop game: opens the window and runs the frame loop until the player closes it, presses
-// Escape or the system asks the program to end. The options exist for tests and tools.
+// The desktop game: opens the window, builds the scene and runs the frame loop until the player closes
+// it, quits from the home screen or the system asks the program to end. The options exist for tests and tools.
 using Engine;
 using Engine.Raylib;
 
@@ -18,11 +18,15 @@ public static class Program
         if (options.Help) { Console.WriteLine(DesktopOptions.Usage); return 0; }
         if (options.SoundCheck) return SoundCheck.Run(Console.Out);
         if (options.RenderCheckPath is { } pattern) return RenderCheck.Run(pattern);
+        if (options.TourPath is not null) return Tour.Run(options, LoadFonts());
+        if (options.Verify) return ContentVerify.Run(Path.Combine(AppContext.BaseDirectory, "content"), Console.Out, Console.Error);
 
+        // Fonts, pictures and sounds load while the window opens.
+        var preload = StartupPreload.Start(LoadFonts);
         RaylibBackend backend;
         try
         {
-            backend = new RaylibBackend(new RaylibOptions { Width = options.Width, Height = options.Height, Unthrottled = options.Unthrottled });
+            backend = new RaylibBackend(WindowPlacement.Restore(options));
         }
         catch (InvalidOperationException e)
         {
@@ -32,12 +36,12 @@ public static class Program
         Log.Info($"[Program] Window open at {backend.Window.Width} x {backend.Window.Height}.");
 
         var loop = new GameLoop(backend);
+        loop.FirstFrameShown += () => Log.Info("[Program] First frame shown.");
+        loop.Ending += () => WindowPlacement.Remember(options, backend.Window.WindowedBounds);
         int exitCode = 0;
         try
         {
-            var font = LoadFont("Lato-Black");
-            Font.Default ??= font;
-            FirstScreen.Build(font);
+            GameScene.Build(new GameSceneOptions { Fonts = preload.Finish(), LoggerOn = options.Logger, Ads = HouseBreakAds.Create() });
             if (options.ScreenshotPath is { } path)
                 loop.Ending += () => { if (!SaveScreenshot(backend, path)) exitCode = 1; };
             loop.Run(options.Frames);
@@ -64,18 +68,5 @@ public static class Program
         }
     }
 
-    /// <summary>A font from content/fonts, or null (logged) when it is missing or unreadable: the texts then stay empty.</summary>
-    private static Font? LoadFont(string name)
-    {
-        string path = Path.Combine(AppContext.BaseDirectory, "content", "fonts", name + ".ttf");
-        try
-        {
-            return new Font(name, File.ReadAllBytes(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Log.Warning($"[Program] Font {name} not loaded from {path}: {e.Message}");
-            return null;
-        }
-    }
+    private static GameFonts LoadFonts() => new(FontLoader.Load("Lato-Regular"), FontLoader.Load("Lato-Bold"), FontLoader.Load("Lato-Black"));
 }

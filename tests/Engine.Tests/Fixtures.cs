@@ -55,7 +55,7 @@ public static class Fixtures
         return ~c;
     }
 
-    /// <summary>One OGG page holding whole packets (each under 255 bytes). CRC is left 0: length reading does not check it.</summary>
+    /// <summary>One OGG page holding whole packets (each under 255 bytes), with its checksum.</summary>
     public static byte[] OggPage(byte flags, long granule, uint serial, params byte[][] packets)
     {
         var page = new MemoryStream();
@@ -70,7 +70,9 @@ public static class Fixtures
         page.WriteByte((byte)packets.Length);
         foreach (var p in packets) page.WriteByte((byte)p.Length);
         foreach (var p in packets) page.Write(p);
-        return page.ToArray();
+        var bytes = page.ToArray();
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(22), OggCrc.Of(bytes));
+        return bytes;
     }
 
     /// <summary>A Vorbis identification header packet.</summary>

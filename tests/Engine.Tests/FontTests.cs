@@ -120,4 +120,26 @@ public class FontTests
         Assert.True(g.IsEmpty);
         Assert.Equal(0, atlas.Generation);
     }
+
+    [Fact]
+    public void A_glyph_taller_than_twice_the_atlas_is_placed_without_crashing()
+    {
+        var atlas = new GlyphAtlas(initialSize: 64, maxSize: 1024);
+        var f = TestFonts.Regular();
+        int glyph = f.GetGlyph('W').Index;
+        var g = atlas.Get(f, glyph, 300);   // about 220 px tall: more than one doubling of 64
+        Assert.False(g.IsEmpty);
+        Assert.True(atlas.Texture.Width >= 256);
+    }
+
+    [Fact]
+    public void A_very_big_glyph_after_a_title_keeps_the_white_block_and_the_older_glyphs()
+    {
+        var f = TestFonts.Regular();
+        var atlas = new GlyphAtlas();
+        foreach (char c in "Glossmere") atlas.Get(f, f.GetGlyph(c).Index, 180);
+        var g = atlas.Get(f, f.GetGlyph('W').Index, 1300);
+        Assert.Equal(255, atlas.Texture.GetPixel(3, 1).A);
+        Assert.True(g.IsEmpty || g.UV.XMax <= 1f);
+    }
 }

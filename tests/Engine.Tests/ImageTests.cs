@@ -26,6 +26,9 @@ public class ImageTests
     [InlineData(ImageShape.Circle, 0f, 0f, 1f, 1f)]
     [InlineData(ImageShape.Ring, 0f, 0f, 200f, 100f)]
     [InlineData(ImageShape.Ring, 0f, 5f, 40f, 40f)]
+    [InlineData(ImageShape.RoundedOutline, 30f, 0f, 200f, 100f)]
+    [InlineData(ImageShape.RoundedOutline, 4f, 0f, 200f, 100f)]
+    [InlineData(ImageShape.RoundedOutline, 1000f, 0f, 40f, 40f)]
     public void Shapes_stay_inside_their_rectangle_with_one_winding(ImageShape shape, float radius, float softness, float width, float height)
     {
         using var w = new TestWorld(540, 960);
@@ -63,6 +66,11 @@ public class ImageTests
     [InlineData(ImageShape.Ring, 95, 0, true)]
     [InlineData(ImageShape.Ring, 0, 45, true)]
     [InlineData(ImageShape.Ring, 0, 35, false)]
+    [InlineData(ImageShape.RoundedOutline, 0, 0, false)]
+    [InlineData(ImageShape.RoundedOutline, 0, 45, true)]
+    [InlineData(ImageShape.RoundedOutline, 95, 0, true)]
+    [InlineData(ImageShape.RoundedOutline, 85, 0, false)]
+    [InlineData(ImageShape.RoundedOutline, 98, 48, false)]
     public void Pointer_rays_hit_only_inside_the_shape(ImageShape shape, float x, float y, bool hit)
     {
         using var w = new TestWorld();
@@ -175,5 +183,25 @@ public class ImageTests
         t.MarkMeshDirty();
         w.Step();
         Assert.Equal(2, t.Fills);
+    }
+
+    private sealed class Quad : Graphic
+    {
+        protected override void OnPopulateMesh(MeshData m) => m.AddRect(Rect.Rect, new Color32(255, 255, 255, 255), new Rect(0, 0, 1, 1));
+    }
+
+    [Fact]
+    public void Changing_the_pivot_moves_the_drawn_quad_with_the_rectangle()
+    {
+        using var w = new TestWorld(1080, 1920);
+        var canvas = w.Canvas();
+        var o = SceneObject.CreateUI("q", canvas);
+        o.RectTransform!.SizeDelta = new Vector2(100, 100);
+        var g = o.AddComponent<Quad>();
+        w.Step();
+        o.RectTransform.Pivot = Vector2.Zero;   // the rectangle now starts at the old centre
+        w.Step();
+        var r = o.RectTransform.WorldRect;
+        Assert.Equal(r, g.worldBounds);
     }
 }

@@ -1,5 +1,6 @@
 namespace Engine.Tests;
 
+[Collection(nameof(JsonReaderTests))]
 public class JsonReaderTests
 {
     // Each value is read under "v"; null stands for an absent member.
@@ -111,6 +112,8 @@ public class JsonReaderTests
     [InlineData("{} trailing")]
     [InlineData("{'a': 1}")]
     [InlineData("not json")]
+    [InlineData("{\"w\":\"\\ud800\"}")]
+    [InlineData("[\"\\udc00x\"]")]
     public void Text_that_is_not_json(string text)
     {
         var e = Assert.Throws<FormatException>(() => JsonReader.Parse(text));

@@ -250,4 +250,47 @@ public class LayoutTests
         Assert.Equal(2160, panel.Rect.Width);
         AssertPlaced(b, 0, 110, 2160, 100);
     }
+
+    [Fact]
+    public void A_height_fitted_wrapping_text_refits_when_its_width_changes_from_outside()
+    {
+        using var w = new TestWorld(1080, 1920);
+        var canvas = w.Canvas();
+        var box = SceneObject.CreateUI("box", canvas);
+        box.RectTransform!.SizeDelta = new Vector2(800, 800);
+        var o = SceneObject.CreateUI("text", box.Transform);
+        var rt = o.RectTransform!;
+        rt.AnchorMin = new Vector2(0, 1); rt.AnchorMax = new Vector2(1, 1); rt.Pivot = new Vector2(0.5f, 1);
+        rt.SizeDelta = new Vector2(0, 10);
+        var t = o.AddComponent<Text>();
+        t.Font = TestFonts.Regular();
+        t.FontSize = 40;
+        t.Content = string.Join(" ", Enumerable.Repeat("word", 40));
+        o.AddComponent<SizeFitter>(f => f.VerticalFit = FitMode.PreferredSize);
+        w.Step();
+        float wide = rt.Rect.Height;
+        Assert.Equal(t.PreferredHeight, wide, 2);
+        box.RectTransform.SizeDelta = new Vector2(300, 800);   // narrower: more lines
+        w.Step(2);
+        Assert.True(t.PreferredHeight > wide);
+        Assert.Equal(t.PreferredHeight, rt.Rect.Height, 2);
+    }
+
+    [Fact]
+    public void A_row_remeasures_a_child_text_that_also_has_its_own_fitter()
+    {
+        using var w = new TestWorld(1080, 1920);
+        var canvas = w.Canvas();
+        var row = SceneObject.CreateUI("row", canvas);
+        row.RectTransform!.SizeDelta = new Vector2(1000, 100);
+        row.AddComponent<HorizontalLayout>(h => { h.ControlChildWidth = true; });
+        var o = SceneObject.CreateUI("label", row.Transform);
+        var t = o.AddComponent<Text>(x => { x.Font = TestFonts.Regular(); x.FontSize = 40; x.Wrap = false; x.Content = "abc"; });
+        o.AddComponent<SizeFitter>(f => f.VerticalFit = FitMode.PreferredSize);
+        w.Step();
+        Assert.Equal(t.PreferredWidth, o.RectTransform!.Rect.Width, 2);
+        t.Content = "abcdefghijkl";
+        w.Step(2);
+        Assert.Equal(t.PreferredWidth, o.RectTransform.Rect.Width, 2);
+    }
 }

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+
 namespace Engine.Tests;
 
 public sealed class OggFileTests : IDisposable
@@ -42,8 +44,22 @@ public sealed class OggFileTests : IDisposable
         { "header cut", Fixtures.OggPage(0x02, 0, 1, Fixtures.VorbisIdentification(1, 48000))[..30] },
         { "opus", Fixtures.Concat(Fixtures.OggPage(0x02, 0, 1, [.. "OpusHead"u8, .. new byte[22]]), Fixtures.OggPage(0x04, 48000, 1, new byte[9])) },
         { "header only", Fixtures.OggPage(0x02, 0, 1, Fixtures.VorbisIdentification(1, 48000)) },
+        { "flipped bit", Flip(Fixtures.Ogg(), 130) },
         { "zero rate", Fixtures.Concat(Fixtures.OggPage(0x02, 0, 1, Fixtures.VorbisIdentification(1, 0)), Fixtures.OggPage(0x04, 10, 1, new byte[9])) },
     };
+
+    private static byte[] Flip(byte[] file, int at)
+    {
+        file[at] ^= 0x10;
+        return file;
+    }
+
+    [Fact]
+    public void The_checksum_is_the_unreflected_crc_32_that_starts_from_zero()
+    {
+        // The POSIX cksum register before its final inversion: its check value 0x765E7680, inverted, for "123456789".
+        Assert.Equal(~0x765E7680u, OggCrc.Of("123456789"u8));
+    }
 
     [Theory]
     [MemberData(nameof(BadFiles))]

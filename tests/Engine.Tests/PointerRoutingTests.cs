@@ -246,4 +246,43 @@ public class PointerRoutingTests
     {
         public void OnPointerDown(PointerEvent e) => throw new InvalidOperationException("boom");
     }
+
+    [Fact]
+    public void A_group_that_ignores_its_parents_takes_rays_under_a_pass_through_parent()
+    {
+        using var w = new TestWorld(1080, 1920);
+        var canvas = w.Canvas();
+        var panel = SceneObject.CreateUI("panel", canvas);
+        panel.AddComponent<GroupAlpha>(g => g.BlocksRaycasts = false);
+        var button = SceneObject.CreateUI("button", panel.Transform);
+        button.AddComponent<GroupAlpha>(g => g.IgnoreParentGroups = true);
+        button.AddComponent<Image>();
+        w.Step();
+        Assert.Same(button, PointerRouter.Raycast(w.Scene, new Vector2(540, 960)));
+    }
+
+    [Fact]
+    public void Each_scene_keeps_its_own_gesture_while_another_runs_frames()
+    {
+        using var first = new TestWorld();
+        var button = SceneObject.CreateUI("button", first.Canvas());
+        button.RectTransform!.SizeDelta = new Vector2(400, 400);
+        button.AddComponent<Image>();
+        int clicks = 0;
+        button.AddComponent<Button>().Clicked.Add(() => clicks++);
+        first.Step();
+        var centre = new Vector2(540, 960);
+        first.Backend.Window.PointerDown(centre);
+        first.Step();
+
+        // A second scene with a loop of its own runs frames, pointer input among them, mid-press.
+        using var second = new TestWorld();
+        second.Backend.Window.PointerDown(centre);
+        second.Backend.Window.PointerUp(centre);
+        second.Step(2);
+
+        first.Backend.Window.PointerUp(centre);
+        first.Step();
+        Assert.Equal(1, clicks);
+    }
 }

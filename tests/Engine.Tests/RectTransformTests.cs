@@ -161,4 +161,40 @@ public class RectTransformTests
         Assert.Equal(start + 1, watcher.Changes);
         Assert.Equal(140, c.Rect.Width);
     }
+
+    // A transform swapped in under children that already cached their rectangles.
+
+    [Fact]
+    public void Adding_a_rect_transform_to_a_plain_parent_refreshes_the_childrens_rectangles_and_placement()
+    {
+        using var w = new TestWorld();
+        var canvasRt = w.Canvas();
+        var holder = new SceneObject("holder", canvasRt);  // plain transform
+        var child = SceneObject.CreateUI("child", holder.Transform);
+        child.RectTransform!.StretchToParent();
+        // Under a plain parent the stretched child has no size; read it so it is cached.
+        Assert.Equal(Vector2.Zero, child.RectTransform.Rect.Size);
+        var rt = holder.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(300, 200);
+        w.Step();
+        Assert.Equal(new Vector2(300, 200), child.RectTransform.Rect.Size);
+    }
+
+    [Fact]
+    public void Canvas_awoken_late_on_a_plain_object_places_existing_children_on_the_window()
+    {
+        using var w = new TestWorld(1080, 1920);
+        var root = new SceneObject("root");
+        root.SetActive(false);
+        root.AddComponent<Canvas>();               // Awake waits for activation
+        var child = SceneObject.CreateUI("child", root.Transform);
+        child.RectTransform!.StretchToParent();
+        _ = child.RectTransform.Rect;              // cached while the parent is plain
+        _ = child.RectTransform.LocalToWorld;
+        root.SetActive(true);                      // Canvas.Awake swaps in a RectTransform
+        w.Step();
+        Assert.Equal(new Vector2(1080, 1920), child.RectTransform.Rect.Size);
+        var wr = child.RectTransform.WorldRect;
+        Assert.Equal(new Rect(0, 0, 1080, 1920), wr);
+    }
 }

@@ -82,6 +82,32 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void A_link_is_followed_before_the_folder_check()
+    {
+        Put("words.txt", "inside");
+        var links = new[] { "leak.txt", "door", "alias", "same.txt" }.Select(n => Path.Combine(content, n)).ToArray();
+        File.CreateSymbolicLink(links[0], Path.Combine(outside.Path, "secret.txt"));
+        Directory.CreateSymbolicLink(links[1], outside.Path);
+        Directory.CreateSymbolicLink(links[2], content);
+        File.CreateSymbolicLink(links[3], "words.txt");
+        try
+        {
+            Assert.Null(Resources.LoadText("leak"));
+            Assert.Null(Resources.LoadText("door/secret"));
+            Assert.Equal(2, log.Errors.Count);
+            Assert.All(log.Errors, e => Assert.Contains("outside the content folder", e));
+            // Links that stay inside are followed as before.
+            Assert.Equal("inside", Resources.LoadText("alias/words"));
+            Assert.Equal("inside", Resources.LoadText("same"));
+        }
+        finally
+        {
+            // The folder clean-up walks into linked folders; these would take it round in circles.
+            foreach (var link in links) File.Delete(link);
+        }
+    }
+
+    [Fact]
     public void Pictures_load_rgba_from_the_top_row_and_are_cached()
     {
         var red = new Color32(255, 0, 0, 255);

@@ -173,4 +173,52 @@ public class SceneLifecycleTests
         w.Step(3);
         Assert.Single(t.Log);
     }
+
+    private sealed class Fader : Component
+    {
+        public int Steps;
+        private IEnumerator Fade() { while (true) { Steps++; yield return null; } }
+        protected override void OnDestroy() => StartRoutine(Fade());
+    }
+
+    [Fact]
+    public void A_routine_started_in_OnDestroy_does_not_outlive_its_object()
+    {
+        using var w = new TestWorld();
+        var f = new SceneObject("f").AddComponent<Fader>();
+        w.Step();
+        SceneObject.Destroy(f.SceneObject);
+        w.Step();
+        Assert.True(f.IsDestroyed);
+        int after = f.Steps;
+        w.Step(10);
+        Assert.Equal(after, f.Steps);
+        Assert.Equal(0, w.Scene.Routines.Count);
+    }
+
+    private sealed class StartsInUpdate : Component
+    {
+        public readonly List<int> ResumedOnFrame = new();
+        public int StartedOnFrame = -1;
+        protected override void Update()
+        {
+            if (StartedOnFrame >= 0) return;
+            StartedOnFrame = Time.FrameCount;
+            StartRoutine(Steps());
+        }
+        private IEnumerator Steps()
+        {
+            yield return null;
+            ResumedOnFrame.Add(Time.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void Yield_null_from_a_routine_started_in_Update_waits_for_the_next_frame()
+    {
+        using var w = new TestWorld();
+        var c = new SceneObject("r").AddComponent<StartsInUpdate>();
+        w.Step(3);
+        Assert.Equal(new[] { c.StartedOnFrame + 1 }, c.ResumedOnFrame);
+    }
 }

@@ -149,4 +149,65 @@ public sealed class StorageTests : IDisposable
             Environment.SetEnvironmentVariable("HOME", oldHome);
         }
     }
+
+    [Fact]
+    public void The_program_names_its_folder_under_the_data_home()
+    {
+        string? oldXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", folder["xdg"]);
+            Storage.SetRoot(null);
+            Assert.Equal(folder["xdg/glossmere"], Storage.Root);
+
+            Storage.AppFolderName = "glossmere-dev";
+            Assert.Equal(folder["xdg/glossmere-dev"], Storage.Root);
+            Assert.True(Storage.WriteAllText("save.json", "{}"));
+            Assert.True(File.Exists(folder["xdg/glossmere-dev/save.json"]));
+        }
+        finally
+        {
+            Storage.AppFolderName = "glossmere";
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldXdg);
+        }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    [InlineData(".")]
+    [InlineData("..")]
+    [InlineData("../elsewhere")]
+    [InlineData("a/b")]
+    [InlineData("/tmp")]
+    public void A_folder_name_that_is_a_path_is_refused(string name)
+    {
+        Assert.Throws<ArgumentException>(() => Storage.AppFolderName = name);
+        Assert.Equal("glossmere", Storage.AppFolderName);
+    }
+
+    [SkippableFact]
+    public void A_full_disk_is_told_apart_from_other_write_failures()
+    {
+        Skip.IfNot(File.Exists("/dev/full"), "no /dev/full here");
+        var e = Record.Exception(() =>
+        {
+            using var stream = new FileStream("/dev/full", FileMode.Open, FileAccess.Write);
+            stream.Write(new byte[8192]);
+            stream.Flush(flushToDisk: true);
+        });
+        Assert.Equal(WriteFault.DiskFull, Storage.FaultOf(Assert.IsAssignableFrom<IOException>(e)));
+    }
+
+    [Fact]
+    public void A_folder_where_the_file_should_be_is_reported_as_such_and_nothing_else_is_touched()
+    {
+        Directory.CreateDirectory(Path.Combine(folder.Path, "save.json"));
+        Assert.True(Storage.IsFolder("save.json"));
+        Assert.False(Storage.Exists("save.json"));
+        Assert.Equal(WriteFault.IsFolder, Storage.TryWrite("save.json", "{}"));
+        Assert.True(Directory.Exists(Path.Combine(folder.Path, "save.json")));
+        Assert.False(File.Exists(Path.Combine(folder.Path, "save.json.tmp")));
+        Assert.Single(log.Errors);
+    }
 }

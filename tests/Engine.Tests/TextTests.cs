@@ -358,6 +358,26 @@ public class TextTests
     // ---- caching ----
 
     [Fact]
+    public void Appended_text_reads_and_lays_out_as_the_same_text_set_whole()
+    {
+        using var w = new TestWorld();
+        var grown = MakeText(w, "one");
+        grown.Append("\ntwo");
+        grown.Append("");
+        grown.Append("\nthree");
+        var whole = MakeText(w, "one\ntwo\nthree");
+        w.Step();
+
+        Assert.Equal("one\ntwo\nthree", grown.Content);
+        Assert.Equal(LinesOf(whole), LinesOf(grown));
+
+        grown.Append("\nfour");
+        grown.Content = "reset";
+        Assert.Equal("reset", grown.Content);
+        Assert.Equal("reset", LinesOf(grown));
+    }
+
+    [Fact]
     public void A_still_text_neither_lays_out_nor_meshes_again()
     {
         using var w = new TestWorld();

@@ -49,6 +49,33 @@ public sealed class UtilTests : IDisposable
     }
 
     [Fact]
+    public void A_page_of_the_content_folder_opens_and_no_other_local_file_does()
+    {
+        string content = Path.Combine(Path.GetTempPath(), "glossmere-pages-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(content);
+        try
+        {
+            File.WriteAllText(Path.Combine(content, "privacy.html"), "<p>hi</p>");
+            File.WriteAllText(Path.Combine(content, "notes.txt"), "x");
+            Resources.SetRoot(content);
+
+            string page = new Uri(Path.Combine(content, "privacy.html")).AbsoluteUri;
+            Assert.True(Browser.Open(page));
+            Assert.Equal(new[] { page }, Assert.Single(launched).ArgumentList);
+
+            foreach (var refused in new[] { new Uri(Path.Combine(content, "notes.txt")).AbsoluteUri, new Uri(Path.Combine(content, "missing.html")).AbsoluteUri, page.Replace("privacy.html", "../privacy.html") })
+                Assert.False(Browser.Open(refused));
+            Assert.Single(launched);
+            Assert.Equal(3, log.Errors.Count);
+        }
+        finally
+        {
+            Resources.SetRoot(null);
+            Directory.Delete(content, true);
+        }
+    }
+
+    [Fact]
     public void A_launch_that_fails_is_false_not_an_exception()
     {
         Browser.Launcher = _ => throw new System.ComponentModel.Win32Exception("no xdg-open");

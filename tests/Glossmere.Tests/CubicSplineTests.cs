@@ -1,5 +1,6 @@
 namespace Glossmere.Tests;
 
+[Collection(nameof(CubicSplineTests))]
 public sealed class CubicSplineTests
 {
     [Fact]

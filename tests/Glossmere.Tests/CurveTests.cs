@@ -2,6 +2,7 @@ using Engine;
 
 namespace Glossmere.Tests;
 
+[Collection(nameof(CurveTests))]
 public class CurveTests
 {
     [Fact]

@@ -21,6 +21,16 @@ public class ExtraWordsLoaderTests
         }
     }
 
+    // Reads half the list, then fails: the set it leaves behind is partial.
+    private sealed class BrokenLoader : LoadExtraWordsManager
+    {
+        protected override void DoWork()
+        {
+            base.DoWork();
+            throw new IOException("disk went away");
+        }
+    }
+
     private static HashSet<string> Load(string text)
     {
         var worker = new LoadExtraWordsManager { wordFileContents = text };
@@ -83,5 +93,37 @@ public class ExtraWordsLoaderTests
         Assert.Equal(mainThread, reportedOn);
         Assert.True(behaviour.SceneObject.IsDestroyed);
         Assert.Equal("worker", behaviour.SceneObject.Name);
+    }
+
+    [Fact]
+    public void The_set_is_handed_out_only_after_a_run_that_ended_without_an_error()
+    {
+        var ok = new LoadExtraWordsManager { wordFileContents = "cat" };
+        Assert.Null(ok.allWords);
+        ok.Run();
+        Assert.Equal(new[] { "cat" }, ok.allWords!);
+
+        var broken = new BrokenLoader { wordFileContents = "cat\ndog" };
+        broken.Run();
+        Assert.True(broken.Stopped);
+        Assert.IsType<IOException>(broken.Error);
+        Assert.Null(broken.allWords);
+    }
+
+    [Fact]
+    public void A_worker_runs_once_and_a_second_start_is_refused_with_an_error()
+    {
+        using var world = new TestWorld();
+        var counting = new CountingWorker();
+        counting.Run();
+        int stops = 0;
+        counting.OnStopped = () => stops++;
+
+        counting.Run();
+        counting.StartWork();
+
+        Assert.Equal(3, counting.Works);
+        Assert.Equal(0, stops);
+        Assert.Equal(2, world.Messages(LogType.Error).Count(m => m.Contains("[WorkerHandler] CountingWorker has already been started")));
     }
 }

@@ -35,7 +35,7 @@ public sealed class GridBoardTests : IDisposable
     [InlineData(1, 2, 200f)]
     public void Cells_are_as_large_as_fit_the_board_up_to_the_maximum(int rows, int cols, float side)
     {
-        Open(LevelFiles.Grid("1", "AB", rows, cols, new GridWord(Row(cols), 0, 0, false)));
+        Open(LevelFiles.Grid("1", Row(cols), rows, cols, new GridWord(Row(cols), 0, 0, false)));
         s.Play.BeginLevel(1);
         s.Frames();
         Assert.Equal(side, s.Grid.GridCellSize, 3);

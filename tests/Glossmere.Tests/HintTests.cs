@@ -96,10 +96,13 @@ public sealed class HintTests : IDisposable
         w.Choose("at");
         P.BeginLevel(1);
         P.OnTargetHintBtnClicked();
+        Assert.True(w.Menus.hintSelectOverlay!.ActiveSelf);
+        Assert.Equal(w.Menus.hintSelectIconActiveColor, w.Menus.hintSelectIcon!.Color);
         P.OnTargetHintBtnClicked();
         Assert.False(P.PlayerSelectingHint);
         Assert.Equal(200, P.Coins);
-        Assert.Equal(2, w.Menus.SelectingHintUpdates);
+        Assert.False(w.Menus.hintSelectOverlay.ActiveSelf);
+        Assert.Equal(w.Menus.hintSelectIconNormalColor, w.Menus.hintSelectIcon.Color);
 
         P.OnTargetHintBtnClicked();
         w.Grid.OnWordBoardCellClicked!(0, 1);
@@ -154,5 +157,44 @@ public sealed class HintTests : IDisposable
     {
         P.GetCoins(3, applyMultiplier);
         Assert.Equal(200 + gained, P.Coins);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_hint_on_a_finished_board_takes_no_coins(bool multi, bool afterBackChoice)
+    {
+        P.BeginLevel(2);
+        w.Choose("tea", "ate", "at", "eat");
+        int coins = P.Coins;
+        if (afterBackChoice)
+        {
+            w.World.Step(6);
+            w.PopsNamed("level_complete").Single().Callback!(false, new object[] { "back" });
+        }
+
+        if (multi) P.OnMutilBtnClicked();
+        else P.OnHintBtnClicked();
+
+        Assert.Equal(coins, P.Coins);
+        Assert.DoesNotContain("hint-used", w.Sounds.Played);
+        Assert.Empty(w.PopsNamed("not_enough_coins"));
+    }
+
+    [Fact]
+    public void The_targeted_hint_checks_the_balance_again_when_the_cell_is_picked()
+    {
+        P.BeginLevel(1);
+        P.OnTargetHintBtnClicked();
+        Assert.True(P.PlayerSelectingHint);
+        SpendDownTo(24);
+
+        w.Grid.OnWordBoardCellClicked!(0, 1);
+        Assert.Equal(24, P.Coins);
+        Assert.Empty(w.Grid.HintLetters);
+        Assert.False(P.PlayerSelectingHint);
+        Assert.Single(w.PopsNamed("not_enough_coins"));
     }
 }

@@ -2,6 +2,7 @@ using Engine;
 
 namespace Glossmere.Tests;
 
+[Collection(nameof(JsonWriterTests))]
 public class JsonWriterTests
 {
     public static TheoryData<object, string> Values => new()

@@ -1,5 +1,6 @@
 namespace Glossmere.Tests;
 
+[Collection(nameof(LevelCipherTests))]
 public class LevelCipherTests
 {
     private const string Key = "fennlow4817";

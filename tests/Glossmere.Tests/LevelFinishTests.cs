@@ -91,10 +91,28 @@ public sealed class LevelFinishTests
 
         var items = FinishAndGetItems(w, "at");
         Assert.True((bool)items[10]);
-        int updates = w.Menus.UpdateUICount;
+        Assert.Equal("PLAY LEVEL 3", w.Menus.playButtonText!.Content);
         w.PopsNamed("level_complete").Last().Callback!(false, new object[] { "play_next" });
         Assert.Equal(new[] { "home" }, w.Screens.Requests);
-        Assert.Equal(updates + 1, w.Menus.UpdateUICount);
+        // Every level done: the label keeps the last level it offered.
+        Assert.Equal("PLAY LEVEL 3", w.Menus.playButtonText.Content);
+    }
+
+    [Fact]
+    public void Play_next_passes_over_chapters_without_levels()
+    {
+        using var w = new PlayWorld(() => PlayWorld.Catalog(("P", new[] { ("C1", 1, 0), ("Empty", 0, 0), ("C2", 1, 0), ("Last", 0, 0) }), ("Q", new[] { ("D", 1, 0) })));
+        w.WriteLevel("P", "C1", 1, LevelFiles.List("1", "AT", "at"));
+        w.WriteLevel("P", "C2", 1, LevelFiles.List("2", "AT", "at"));
+        w.WriteLevel("Q", "D", 1, LevelFiles.List("3", "AT", "at"));
+        w.Play.BeginLevel(1);
+
+        foreach (string next in new[] { "2", "3" })
+        {
+            FinishAndGetItems(w, "at");
+            w.PopsNamed("level_complete").Last().Callback!(false, new object[] { "play_next" });
+            Assert.Equal(next, w.Play.CurrentActiveLevel!.levelData.Id);
+        }
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Engine;
 
 namespace Glossmere.Tests;
@@ -31,7 +32,7 @@ public sealed class LevelInfoTests : IDisposable
             new GridWord("tea", 2, 1, false, 0, 2),
             new GridWord("ate", 0, 0, true),
             new GridWord("at", 4, 0, false),
-            new GridWord("eat", 0, 3, true)));
+            new GridWord("eat", 1, 3, true)));
 
         Assert.Equal("12", level.Id);
         Assert.Equal(LevelInfo.Type.Grid, level.LevelType);
@@ -52,9 +53,9 @@ public sealed class LevelInfoTests : IDisposable
     [Fact]
     public void A_list_level_ignores_grid_keys_and_a_level_without_type_is_a_grid()
     {
-        var list = Level("""{"i":"3","t":1,"l":"","rowCount":4,"colCount":4,"d":[{"w":"cXSnUsQJ37k=","vertical":true,"rowIndex":2,"colIndex":2,"coinIndices":[1]}]}""");
+        var list = Level($$"""{"i":"3","t":1,"l":"{{LevelCipher.Encipher("TEA", LevelFiles.Key)}}","rowCount":4,"colCount":4,"d":[{"w":"cXSnUsQJ37k=","vertical":true,"rowIndex":2,"colIndex":2,"coinIndices":[1]}]}""");
         Assert.Equal(LevelInfo.Type.List, list.LevelType);
-        Assert.Equal("", list.Letters);
+        Assert.Equal("TEA", list.Letters);
         Assert.Equal((0, 0), (list.BoardRows, list.BoardCols));
         var word = Assert.Single(list.Words);
         Assert.Equal("TEA", word.Word);
@@ -62,7 +63,7 @@ public sealed class LevelInfoTests : IDisposable
         Assert.Equal((0, 0, 0, 0), (word.BoardRowStartIndex, word.BoardColStartIndex, word.BoardRowEndIndex, word.BoardColEndIndex));
         Assert.Null(word.CoinIndices);
 
-        var grid = Level("""{"i":"4","rowCount":2,"colCount":3,"d":[{"w":"cXSnUsQJ37k="}]}""", "level2");
+        var grid = Level($$"""{"i":"4","l":"{{LevelCipher.Encipher("TEA", LevelFiles.Key)}}","rowCount":2,"colCount":3,"d":[{"w":"cXSnUsQJ37k="}]}""", "level2");
         Assert.Equal(LevelInfo.Type.Grid, grid.LevelType);
         Assert.Equal(2, grid.BoardRows);
         Assert.Empty(grid.Words[0].CoinIndices!);
@@ -79,7 +80,7 @@ public sealed class LevelInfoTests : IDisposable
     public void The_coin_flag_follows_the_level_file_boolean_rule(string? value, bool expected)
     {
         string member = value is null ? "" : $",\"a\":{value}";
-        var level = Level($$"""{"i":"1","t":1,"d":[{"w":"cXSnUsQJ37k="{{member}}}]}""");
+        var level = Level($$"""{"i":"1","t":1,"l":"{{LevelCipher.Encipher("TEA", LevelFiles.Key)}}","d":[{"w":"cXSnUsQJ37k="{{member}}}]}""");
         Assert.Equal(expected, level.Words[0].AwardCoins);
     }
 
@@ -129,5 +130,46 @@ public sealed class LevelInfoTests : IDisposable
         Assert.Equal("", level.Id);
         Assert.Empty(level.Words);
         Assert.Null(level.GetLevelWordInfo("tea"));
+    }
+
+    // A good 4 x 3 crossword of "tea" across row 1 and "eat" down column 1 from there, each case breaking one thing.
+    private static readonly Dictionary<string, Action<JsonObject>> wrongLevels = new()
+    {
+        ["huge row count"] = j => j["rowCount"] = int.MaxValue,
+        ["negative column count"] = j => j["colCount"] = -5,
+        ["row count as text"] = j => j["rowCount"] = "3",
+        ["word above the grid"] = j => Word(j, 1)["rowIndex"] = -1,
+        ["word past the grid"] = j => Word(j, 0)["colIndex"] = 1,
+        ["level type 2"] = j => j["t"] = 2,
+        ["level type as text"] = j => j["t"] = "0",
+        ["word the letters cannot spell"] = j => Word(j, 0)["w"] = LevelCipher.Encipher("TEE", LevelFiles.Key),
+        ["the same word twice"] = j => Word(j, 1)["w"] = LevelCipher.Encipher("tea", LevelFiles.Key),
+        ["empty word"] = j => Word(j, 1)["w"] = "",
+        ["replacement character"] = j => Word(j, 1)["w"] = LevelCipher.Encipher("E\uFFFDT", LevelFiles.Key),
+        ["no words"] = j => j["d"] = new JsonArray(),
+        ["no letters"] = j => j["l"] = "",
+        ["coin past its word"] = j => Word(j, 0)["coinIndices"] = new JsonArray(3),
+        ["negative coin"] = j => Word(j, 0)["coinIndices"] = new JsonArray(-1),
+        ["crossing letters disagree"] = j => Word(j, 1)["rowIndex"] = 0,
+        ["id that is no number"] = j => j["i"] = "level-one",
+    };
+
+    public static TheoryData<string> WrongLevelCases => new(wrongLevels.Keys);
+
+    private static JsonObject Word(JsonObject level, int index) => level["d"]![index]!.AsObject();
+
+    [Theory]
+    [MemberData(nameof(WrongLevelCases))]
+    public void A_level_that_reads_but_could_not_be_played_is_refused_when_read(string fault)
+    {
+        var good = System.Text.Json.Nodes.JsonNode.Parse(LevelFiles.Grid("8", "TEA", 4, 3, new GridWord("tea", 1, 0, false, 0), new GridWord("eat", 1, 1, true)))!.AsObject();
+        Assert.Equal(2, Level(good.ToJsonString(), "good").Words.Count);
+
+        wrongLevels[fault](good);
+        var level = Level(good.ToJsonString());
+        var e = Assert.Throws<LevelFileException>(() => level.Words);
+        Assert.StartsWith("Level file level1 ", e.Message);
+        Assert.Empty(level.Words);
+        Assert.Equal((0, 0), (level.BoardRows, level.BoardCols));
     }
 }

@@ -49,7 +49,7 @@ public sealed class ListBoardTests : IDisposable
     [Fact]
     public void Words_run_down_the_first_column_then_the_next_left_aligned_from_the_top()
     {
-        Open("abcdefgnotux", Seven);
+        Open(string.Concat(Seven), Seven);
         s.Play.BeginLevel(1);
         s.Frames();
         Assert.Equal(new List<List<string>> { new() { "ant", "bee", "cat", "dog" }, new() { "eel", "fox", "gnu" } }, Columns());
@@ -71,7 +71,8 @@ public sealed class ListBoardTests : IDisposable
     [Fact]
     public void A_list_too_large_for_the_board_is_shrunk_evenly_and_a_small_one_is_not_grown()
     {
-        Open("abcdefgnotux", Seven.Concat(new[] { "hen", "ibis", "jay", "kiwi", "lark", "mole", "newt", "orca", "puma", "quail", "ram", "seal", "toad" }).ToArray());
+        var words = Seven.Concat(new[] { "hen", "ibis", "jay", "kiwi", "lark", "mole", "newt", "orca", "puma", "quail", "ram", "seal", "toad" }).ToArray();
+        Open(string.Concat(words), words);
         s.Play.BeginLevel(1);
         s.Frames(2);
         var board = s.List.BoardContainer!;

@@ -2,10 +2,11 @@ namespace Glossmere.Tests;
 
 public sealed class LockingTests : IDisposable
 {
-    // Chapters: levels 1-3, 4-6, none, then 7-9 in a second pack whose last chapter is empty.
+    // Chapters: levels 1-3, 4-6, none, then 7-9 in a second pack whose last chapter is empty. The
+    // designer's switch to turn locking off is set, and locking holds all the same.
     private readonly PlayWorld w = new(() => PlayWorld.Catalog(
         ("A", new[] { ("A1", 3, 0), ("A2", 3, 0), ("A3", 0, 0) }),
-        ("B", new[] { ("B1", 3, 0) })));
+        ("B", new[] { ("B1", 3, 0) })), p => p.debugDisableLock = true);
 
     public void Dispose() => w.Dispose();
 

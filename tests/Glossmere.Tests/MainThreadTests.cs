@@ -49,6 +49,26 @@ public class MainThreadTests
     }
 
     [Fact]
+    public void A_callback_that_waits_for_another_thread_to_queue_does_not_block_it()
+    {
+        using var w = new TestWorld();
+        InvokeInMainThread.InitInstance();
+        var ran = new List<object?>();
+        bool queuedInTime = false;
+        InvokeInMainThread.InvokeAction(_ =>
+        {
+            var other = new Thread(() => InvokeInMainThread.InvokeAction(ran.Add, "from the other thread"));
+            other.Start();
+            queuedInTime = other.Join(TimeSpan.FromSeconds(10));
+        }, null);
+
+        w.Step();
+
+        Assert.True(queuedInTime);
+        Assert.Equal(new object?[] { "from the other thread" }, ran);
+    }
+
+    [Fact]
     public void A_second_InitInstance_keeps_the_dispatcher_its_object_and_its_queue()
     {
         using var w = new TestWorld();

@@ -82,7 +82,16 @@ public sealed class PlayWorld : IDisposable
         Screens = Make<ScreensManager>("screens");
         Pops = Make<PopManager>("popups");
         CoinCounter = Make<CoinsManager>("coins");
-        Menus = Make<ControllerUI>("menus");
+        Menus = SceneObject.CreateUI("menus").AddComponent<ControllerUI>(m =>
+        {
+            m.topBarLevelText = SceneObject.CreateUI("level_title").AddComponent<Text>();
+            m.playButton = SceneObject.CreateUI("play_button");
+            m.playButtonText = SceneObject.CreateUI("play_label", m.playButton.Transform).AddComponent<Text>();
+            m.hintSelectIcon = SceneObject.CreateUI("hint_icon").AddComponent<Image>();
+            m.hintSelectIconActiveColor = new Color(1, 0.8f, 0, 1);
+            m.hintSelectOverlay = SceneObject.CreateUI("hint_overlay");
+            m.hintSelectOverlay.SetActive(false);
+        });
         Grid = Make<WordBoardGridManager>("grid");
         List = Make<WordListBoard>("list");
         Wheel = Make<LetterWheelManager>("wheel");

@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Security.Cryptography;
-using System.Text;
 using Engine;
 
 namespace Glossmere.Tests;
@@ -60,8 +58,8 @@ public class UtilsTests
     [Fact]
     public void CalculateMD5Hash_counts_characters_outside_ASCII_as_question_marks()
     {
-        var expected = Convert.ToHexStringLower(MD5.HashData(Encoding.ASCII.GetBytes("caf?")));
-        Assert.Equal(expected, Utils.CalculateMD5Hash("café"));
+        // The digest of "caf?".
+        Assert.Equal("333027b148fc48b3494f9b895f9c857a", Utils.CalculateMD5Hash("café"));
     }
 
     [Theory]

@@ -25,7 +25,8 @@ public sealed class WordFlowTests : IDisposable
         Assert.Same(level, w.List.BoardLevel);
         Assert.Same(level, w.Wheel.WheelLevel);
         Assert.Equal(1, w.Grid.ClearCount);
-        Assert.Equal(1, w.Menus.NewLevelStartedCount);
+        Assert.Equal("LEVEL 2", w.Menus.topBarLevelText!.Content);
+        Assert.Same(level.chapterInfo, w.Menus.SelectedCategoryInfo);
         Assert.Same(level.levelSaveData, w.Play.GetLevelSaveInfo("2"));
 
         w.Play.BeginLevel(1);
@@ -116,7 +117,7 @@ public sealed class WordFlowTests : IDisposable
         }
 
         Assert.Same(before, w.Play.CurrentActiveLevel);
-        Assert.Equal(1, w.Menus.NewLevelStartedCount);
+        Assert.Equal("LEVEL 2", w.Menus.topBarLevelText!.Content);
         Assert.Equal(saved, Utils.ConvertToJsonString(w.Play.SaveGameInfo(), false));
     }
 

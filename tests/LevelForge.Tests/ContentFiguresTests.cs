@@ -3,6 +3,7 @@ using LevelForge;
 namespace LevelForge.Tests;
 
 /// <summary>The composer's word rules and the figures the check holds the content to, on small fixtures.</summary>
+[Collection(nameof(ContentFiguresTests))]
 public class ContentFiguresTests
 {
     // A few fixture words are less common, so that boards have a commonness to respect.

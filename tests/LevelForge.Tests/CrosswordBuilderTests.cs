@@ -2,6 +2,7 @@ using LevelForge;
 
 namespace LevelForge.Tests;
 
+[Collection(nameof(CrosswordBuilderTests))]
 public class CrosswordBuilderTests
 {
     private static readonly CrosswordLimits limits = new(8, 8);

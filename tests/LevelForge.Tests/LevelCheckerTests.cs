@@ -2,6 +2,7 @@ using LevelForge;
 
 namespace LevelForge.Tests;
 
+[Collection(nameof(LevelCheckerTests))]
 public class LevelCheckerTests
 {
     [Fact]

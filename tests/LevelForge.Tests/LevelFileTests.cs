@@ -1,3 +1,4 @@
+using Engine;
 using LevelForge;
 
 namespace LevelForge.Tests;
@@ -48,5 +49,38 @@ public class LevelFileTests
         Assert.DoesNotContain("TEA", text);  // words are stored enciphered
         Assert.Equal(BoardKind.List, read.Kind);
         Assert.Equal([("TEA", true), ("SEAT", false)], read.Words.Select(w => (w.Word, w.AwardCoins)));
+    }
+
+    private static Texture2D LoadThroughEngine(byte[] png)
+    {
+        string dir = Fixtures.TempDir();
+        Directory.CreateDirectory(Path.Combine(dir, "pictures"));
+        File.WriteAllBytes(Path.Combine(dir, "pictures", "p.png"), png);
+        Resources.SetRoot(dir);
+        try
+        {
+            return Resources.LoadTexture("pictures/p") ?? throw new InvalidDataException("not decoded");
+        }
+        finally
+        {
+            Resources.SetRoot(null);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(7, 5)]
+    [InlineData(64, 3)]
+    public void Encoded_pictures_decode_to_the_same_pixels(int width, int height)
+    {
+        // Noise with runs and gradients, so every row filter gets chosen somewhere.
+        var rng = new Rng((ulong)(width * 31 + height));
+        var rgba = new byte[width * height * 4];
+        for (int i = 0; i < rgba.Length; i++) rgba[i] = (byte)(i % 3 == 0 ? rng.Next(256) : (i / 4 % width) * 7);
+
+        var texture = LoadThroughEngine(PngWriter.Encode(width, height, rgba));
+
+        Assert.Equal((width, height), (texture.Width, texture.Height));
+        Assert.Equal(rgba, texture.Pixels);
     }
 }

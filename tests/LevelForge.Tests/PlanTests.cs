@@ -3,6 +3,7 @@ using LevelForge;
 namespace LevelForge.Tests;
 
 /// <summary>The shipped game plan: its packs and the curve every level is made to.</summary>
+[Collection(nameof(PlanTests))]
 public class PlanTests
 {
     private static readonly GamePlan plan = GamePlan.Standard;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine;
 using LevelForge;
 
 namespace LevelForge.Tests;
@@ -61,6 +62,7 @@ public class ShippedContentTests
     [InlineData("shitty", false)]
     [InlineData("bitches", false)]
     [InlineData("dildos", false)]
+    [InlineData("cums", false)]
     [InlineData("dkl", false)]
     [InlineData("hhd", false)]
     [InlineData("csc", false)]
@@ -105,5 +107,19 @@ public class ShippedContentTests
             Assert.False(ContentFigures.IsMarkedUp(d.Explain) || ContentFigures.IsMarkedUp(d.Example), $"{w}: {d.Explain}");
             Assert.NotEqual("", d.Speech);
         });
+    }
+
+    [Fact]
+    public void Every_sound_id_ships_a_file_the_engine_loads()
+    {
+        Resources.SetRoot(Fixtures.ShippedContent());
+        try
+        {
+            Assert.All(SoundBank.Ids, id => Assert.NotNull(Resources.LoadAudioClip("sounds/" + id)));
+        }
+        finally
+        {
+            Resources.SetRoot(null);
+        }
     }
 }

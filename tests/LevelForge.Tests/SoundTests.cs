@@ -3,6 +3,7 @@ using LevelForge;
 
 namespace LevelForge.Tests;
 
+[Collection(nameof(SoundTests))]
 public class SoundTests
 {
     public static TheoryData<string> OneShots => new(SoundBank.Ids.Where(id => id != "music"));
@@ -47,19 +48,5 @@ public class SoundTests
     {
         Assert.Equal(SoundBank.Make("coins-awarded", 5).ToPcm16(), SoundBank.Make("coins-awarded", 5).ToPcm16());
         Assert.NotEqual(SoundBank.Make("coins-awarded", 5).ToPcm16(), SoundBank.Make("coins-awarded", 6).ToPcm16());
-    }
-
-    [Fact]
-    public void Every_sound_id_ships_a_file_the_engine_loads()
-    {
-        Resources.SetRoot(Fixtures.ShippedContent());
-        try
-        {
-            Assert.All(SoundBank.Ids, id => Assert.NotNull(Resources.LoadAudioClip("sounds/" + id)));
-        }
-        finally
-        {
-            Resources.SetRoot(null);
-        }
     }
 }

@@ -2,6 +2,7 @@ using LevelForge;
 
 namespace LevelForge.Tests;
 
+[Collection(nameof(WordDataTests))]
 public class WordDataTests
 {
     private static readonly Glossary glossary = new(WordNetDatabase.Load(WordDataFixture.WordNetDir()));

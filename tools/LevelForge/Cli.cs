@@ -24,6 +24,8 @@ public static class Cli
                 "check" => Check(options, output, error),
                 "sounds" => Sounds(options, output),
                 "pictures" => Pictures(options, output),
+                "icons" => DesktopIcons.Run(options, output),
+                "manifest" => ManifestWriter.Write(options.ContentDir(), output),
                 _ => Unknown(args[0], error),
             };
         }
@@ -40,13 +42,14 @@ public static class Cli
                                      write the catalog, every level, the extra-word list and its explanations,
                                      then check them as the check verb does
           all [build's options]      build, sounds and pictures
-          check [--content DIR] [--examples N]
+          check [--content DIR] [--examples N] [--usage FILE]
                                      read every level back through the game's loader and verify it, then measure the
                                      content against its limits (words, definitions, reuse, grid shapes, curve); non-zero on any miss
           sounds [--content DIR] [--seed N]
                                      synthesize every sound and the music loop into content/sounds
           pictures [--content DIR] [--seed N]
                                      render the pack backgrounds and the icon into content/pictures
+          manifest [--content DIR]   write content/manifest.sha256 with every content file's SHA-256 (build and all do too)
           decode FILE                print a level file as JSON with its letters and words deciphered
           words [--sample N] [--dump FILE] [--explain w1,w2] [--refused FILE]
                                      print the sizes and samples of the word pools; --dump writes every board word with its texts
@@ -69,7 +72,9 @@ public static class Cli
         output.WriteLine($"written to {content} in {total.ElapsedMilliseconds} ms");
         foreach (var line in Summary(plan, levels)) output.WriteLine(line);
         // Every level written is read back through the game's loader before the build counts as done.
-        return Check(o, output, error, lexicon);
+        int checkedCode = Check(o, output, error, lexicon);
+        ManifestWriter.Write(content, output);
+        return checkedCode;
     }
 
     private static int All(CliOptions o, TextWriter output, TextWriter error)
@@ -77,6 +82,7 @@ public static class Cli
         int built = Build(o, output, error);
         Sounds(o, output);
         Pictures(o, output);
+        ManifestWriter.Write(o.ContentDir(), output);
         return built;
     }
 
@@ -106,6 +112,11 @@ public static class Cli
             error.WriteLine($"check failed: {report.Faults.Count} faults in {report.Faults.Select(f => f.Path).Distinct().Count()} files ({report.Levels} levels read)");
             return 1;
         }
+        // The most used board words first, with what they are explained by: what to review by hand.
+        if (o.Get("usage") is { } usageFile)
+            File.WriteAllLines(usageFile, report.Read.SelectMany(r => r.Level.Words).GroupBy(w => w.Word)
+                .OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal)
+                .Select(g => $"{g.Key.ToLowerInvariant()}\t{g.Count()}\t{g.First().Speech}\t{g.First().Explain}\t{g.First().Example}"));
         // The word-list figures need the word data; without it the rest is still measured.
         if (lexicon is null && o.TryLexiconSettings() is { } settings) lexicon = LexiconBuilder.Load(settings);
         var policy = lexicon?.Policy ?? o.DataPolicy();

@@ -23,7 +23,8 @@ public sealed class AudioClip
 
     public float Length => SampleRate <= 0 ? 0 : (float)((double)FrameCount / SampleRate);
 
-    internal object? BackendHandle { get; set; }
+    /// <summary>A slot for the audio device that loads the clip: its handle for the loaded copy. The engine never reads it.</summary>
+    public object? BackendHandle { get; set; }
 
     /// <summary>A clip from mono or interleaved samples generated in code.</summary>
     public static AudioClip FromSamples(string name, short[] samples, int sampleRate, int channels = 1) => new()

@@ -43,6 +43,8 @@ public static class OggFile
         while (at < data.Length)
         {
             if (!TryPage(data, at, out var page)) break;
+            // A whole page that fails its checksum is damage, not a cut tail: the device would play noise or fail.
+            if (!page.ChecksumOk) return $"the page at byte {at} fails its checksum";
             if (first)
             {
                 if ((page.Flags & FirstPageFlag) == 0) return "the first page does not begin a stream";
@@ -65,8 +67,9 @@ public static class OggFile
         return null;
     }
 
-    private readonly ref struct Page(byte flags, long granule, uint serial, ReadOnlySpan<byte> body, int end)
+    private readonly ref struct Page(byte flags, long granule, uint serial, ReadOnlySpan<byte> body, int end, bool checksumOk)
     {
+        public readonly bool ChecksumOk = checksumOk;
         public readonly byte Flags = flags;
         public readonly long Granule = granule;
         public readonly uint Serial = serial;
@@ -90,7 +93,8 @@ public static class OggFile
             BinaryPrimitives.ReadInt64LittleEndian(data[(at + 6)..]),
             BinaryPrimitives.ReadUInt32LittleEndian(data[(at + 14)..]),
             data.Slice(tableEnd, bodyLength),
-            tableEnd + bodyLength);
+            tableEnd + bodyLength,
+            OggCrc.Of(data[at..(tableEnd + bodyLength)]) == BinaryPrimitives.ReadUInt32LittleEndian(data[(at + 22)..]));
         return true;
     }
 

@@ -43,11 +43,11 @@ public abstract class Graphic : Component
         get
         {
             var scene = SceneObject.Scene;
-            if (canvasHierarchyVersion != scene.HierarchyVersion || canvasCount != Engine.Canvas.All.Count || (canvas is not null && canvas.IsDestroyed))
+            if (canvasHierarchyVersion != scene.HierarchyVersion || canvasCount != scene.Canvases.Count || (canvas is not null && canvas.IsDestroyed))
             {
                 canvas = GetComponentInParent<Canvas>(includeInactive: true);
                 canvasHierarchyVersion = scene.HierarchyVersion;
-                canvasCount = Engine.Canvas.All.Count;
+                canvasCount = scene.Canvases.Count;
             }
             return canvas;
         }

@@ -1,4 +1,4 @@
-// A picture, or a flat shape when there is none: rectangle, rounded rectangle, circle or ring, in one
+// A picture, or a flat shape when there is none: rectangle, rounded rectangle, circle, ring or rounded outline, in one
 // colour or a vertical gradient. Shape edges fade out over one window pixel inside the outline (plus
 // Softness, for soft shadows), so they look smooth at any window size; the feather and the number of
 // arc segments follow the canvas scale, and the mesh is rebuilt when it changes. Pointer rays hit
@@ -82,6 +82,9 @@ public class Image : Graphic
             case ImageShape.Ring:
                 ShapeMesh.Ring(m, r, ringThickness, feather, pixelsPerUnit, fill);
                 break;
+            case ImageShape.RoundedOutline:
+                ShapeMesh.RoundedOutline(m, r, cornerRadius, ringThickness, feather, pixelsPerUnit, fill);
+                break;
         }
     }
 
@@ -126,6 +129,7 @@ public class Image : Graphic
             ImageShape.RoundedRectangle => InRoundedRect(p, r, cornerRadius),
             ImageShape.Circle => InEllipse(p, r.Center, r.Width * 0.5f, r.Height * 0.5f),
             ImageShape.Ring => InRing(p, r, ringThickness),
+            ImageShape.RoundedOutline => InRoundedRect(p, r, cornerRadius) && !InRoundedRect(p, Inset(r, ringThickness), cornerRadius - ringThickness),
             _ => r.Contains(p),
         };
     }
@@ -139,6 +143,12 @@ public class Image : Graphic
         float qx = MathF.Max(MathF.Abs(p.X - c.X) - (rx - radius), 0);
         float qy = MathF.Max(MathF.Abs(p.Y - c.Y) - (ry - radius), 0);
         return qx * qx + qy * qy <= radius * radius;
+    }
+
+    private static Rect Inset(Rect r, float d)
+    {
+        d = Math.Clamp(d, 0, MathF.Min(r.Width, r.Height) * 0.5f);
+        return Engine.Rect.MinMax(r.XMin + d, r.YMin + d, r.XMax - d, r.YMax - d);
     }
 
     private static bool InRing(Vector2 p, Rect r, float thickness)

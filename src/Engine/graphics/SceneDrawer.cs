@@ -1,129 +1,14 @@
-// Walks the canvases in drawing order (parents before children, siblings in order), applies group
-// alpha and clip rectangles, moves each graphic's triangles into window space and hands them to the
-// renderer in batches of equal texture and clip.
-using System.Numerics;
-
+// Frame step 6 for the game's code: each scene keeps its own drawing buffers (SceneDraw); these calls
+// reach the one of the given scene, or for the last frame's count the one of the scene the running
+// loop draws (the active scene when no loop runs).
 namespace Engine;
 
 public static class SceneDrawer
 {
-    private readonly struct Batch
-    {
-        public readonly int Start, Count;
-        public readonly Texture2D? Texture;
-        public readonly Rect? Clip;
-        public Batch(int start, int count, Texture2D? texture, Rect? clip) { Start = start; Count = count; Texture = texture; Clip = clip; }
-    }
-
-    private static readonly List<Canvas> canvases = new();
-    private static readonly List<Batch> batches = new();
-    private static Vertex[] buffer = new Vertex[4096];
-    private static int used;
-    private static int batchStart;
-    private static Texture2D? batchTexture;
-    private static Rect? batchClip;
-
     /// <summary>Graphics drawn in the last frame.</summary>
-    public static int LastGraphicCount { get; private set; }
+    public static int LastGraphicCount => (GameLoop.Current?.Scene ?? Scene.Active).Drawing.LastGraphicCount;
 
-    public static void Draw(Scene scene, IRenderer renderer)
-    {
-        used = 0;
-        batchStart = 0;
-        batchTexture = null;
-        batchClip = null;
-        batches.Clear();
-        LastGraphicCount = 0;
-        Canvas.RootsInOrder(scene, canvases);
-        for (int i = 0; i < canvases.Count; i++)
-        {
-            var c = canvases[i];
-            if (c.IsActiveAndEnabled) DrawNode(c.SceneObject, 1f, null);
-        }
-        Flush();
-        for (int i = 0; i < batches.Count; i++)
-        {
-            var b = batches[i];
-            renderer.SetClip(b.Clip);
-            renderer.DrawTriangles(new ReadOnlySpan<Vertex>(buffer, b.Start, b.Count), b.Texture);
-        }
-        renderer.SetClip(null);
-        canvases.Clear();
-    }
-
-    private static void DrawNode(SceneObject o, float alpha, Rect? clip)
-    {
-        if (!o.ActiveInHierarchy) return;
-        var group = o.GetComponent<GroupAlpha>();
-        if (group is not null && group.Enabled)
-        {
-            alpha = (group.IgnoreParentGroups ? 1f : alpha) * group.Alpha;
-            if (alpha <= 0f) return;
-        }
-        var g = o.GetComponent<Graphic>();
-        if (g is not null && g.Enabled) Emit(g, alpha, clip);
-        var mask = o.GetComponent<RectMask>();
-        if (mask is not null && mask.Enabled && o.RectTransform is { } rt)
-        {
-            var r = rt.WorldRect;
-            clip = clip is { } c ? c.Intersect(r) : r;
-        }
-        var t = o.Transform;
-        for (int i = 0; i < t.ChildCount; i++) DrawNode(t.GetChild(i).SceneObject, alpha, clip);
-    }
-
-    private static void Emit(Graphic g, float alpha, Rect? clip)
-    {
-        var mesh = g.GetMesh();
-        var t = g.Transform;
-        var tex = g.MainTexture;
-        var atlas = GlyphAtlas.Shared;
-        bool flat = tex is null;
-        if (flat) tex = atlas.Texture;
-        if (g.worldTransformVersion != t.Version || g.worldMeshVersion != g.MeshVersion || g.worldAlpha != alpha
-            || (flat && g.worldAtlasGeneration != atlas.Generation))
-        {
-            var white = atlas.WhiteUV;
-            var src = mesh.Vertices;
-            var dst = g.worldVertices;
-            dst.Clear();
-            var m = t.LocalToWorld;
-            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-            for (int i = 0; i < src.Count; i++)
-            {
-                var v = src[i];
-                v.Position = Vector2.Transform(v.Position, m);
-                if (alpha < 1f) v.Color.A = (byte)(v.Color.A * alpha + 0.5f);
-                if (flat) v.UV = white;
-                if (v.Position.X < x0) x0 = v.Position.X;
-                if (v.Position.X > x1) x1 = v.Position.X;
-                if (v.Position.Y < y0) y0 = v.Position.Y;
-                if (v.Position.Y > y1) y1 = v.Position.Y;
-                dst.Add(v);
-            }
-            g.worldBounds = src.Count == 0 ? default : Rect.MinMax(x0, y0, x1, y1);
-            g.worldTransformVersion = t.Version;
-            g.worldMeshVersion = g.MeshVersion;
-            g.worldAlpha = alpha;
-            g.worldAtlasGeneration = atlas.Generation;
-        }
-        var verts = g.worldVertices;
-        if (verts.Count == 0) return;
-        if (clip is { } c && !c.Overlaps(g.worldBounds)) return;
-        if (tex != batchTexture || !SameClip(clip, batchClip)) { Flush(); batchTexture = tex; batchClip = clip; }
-        if (used + verts.Count > buffer.Length) Array.Resize(ref buffer, Math.Max(buffer.Length * 2, used + verts.Count));
-        for (int i = 0; i < verts.Count; i++) buffer[used + i] = verts[i];
-        used += verts.Count;
-        LastGraphicCount++;
-    }
-
-    private static bool SameClip(Rect? a, Rect? b) => a.HasValue == b.HasValue && (!a.HasValue || a.Value == b!.Value);
-
-    private static void Flush()
-    {
-        if (used > batchStart) batches.Add(new Batch(batchStart, used - batchStart, batchTexture, batchClip));
-        batchStart = used;
-    }
+    public static void Draw(Scene scene, IRenderer renderer) => scene.Drawing.Draw(renderer);
 
     /// <summary>A graphic that can receive the pointer, with the clip rectangle it is seen through.</summary>
     public readonly struct RaycastTarget
@@ -134,31 +19,5 @@ public static class SceneDrawer
     }
 
     /// <summary>Pointer targets in drawing order (the last is the topmost), skipping groups that let rays through.</summary>
-    public static void CollectRaycastTargets(Scene scene, List<RaycastTarget> into)
-    {
-        into.Clear();
-        Canvas.RootsInOrder(scene, canvases);
-        for (int i = 0; i < canvases.Count; i++)
-            if (canvases[i].IsActiveAndEnabled) CollectNode(canvases[i].SceneObject, null, false, into);
-        canvases.Clear();
-    }
-
-    // raysPass: a group above lets pointer rays through; a group that ignores its parents decides anew.
-    private static void CollectNode(SceneObject o, Rect? clip, bool raysPass, List<RaycastTarget> into)
-    {
-        if (!o.ActiveInHierarchy) return;
-        var group = o.GetComponent<GroupAlpha>();
-        if (group is not null && group.Enabled)
-            raysPass = group.IgnoreParentGroups ? !group.BlocksRaycasts : raysPass || !group.BlocksRaycasts;
-        var g = o.GetComponent<Graphic>();
-        if (!raysPass && g is not null && g.Enabled && g.RaycastTarget) into.Add(new RaycastTarget(g, clip));
-        var mask = o.GetComponent<RectMask>();
-        if (mask is not null && mask.Enabled && o.RectTransform is { } rt)
-        {
-            var r = rt.WorldRect;
-            clip = clip is { } c ? c.Intersect(r) : r;
-        }
-        var t = o.Transform;
-        for (int i = 0; i < t.ChildCount; i++) CollectNode(t.GetChild(i).SceneObject, clip, raysPass, into);
-    }
+    public static void CollectRaycastTargets(Scene scene, List<RaycastTarget> into) => scene.Drawing.CollectRaycastTargets(into);
 }

@@ -100,6 +100,41 @@ internal static class ShapeMesh
         Strip(m, hole, holeEdge, 0, 1, fill);
     }
 
+    /// <summary>The band between a rounded rectangle and the same shape <paramref name="thickness"/> further in (a focus ring).</summary>
+    public static void RoundedOutline(MeshData m, Rect r, float radius, float thickness, float feather, float pixelsPerUnit, in Fill fill)
+    {
+        float half = MathF.Min(r.Width, r.Height) * 0.5f;
+        radius = Math.Clamp(radius, 0, half);
+        thickness = Math.Clamp(thickness, 0, half);
+        if (thickness <= 0) return;
+        feather = Math.Clamp(feather, 0, thickness * 0.5f);
+        int n = radius > 0 ? SegmentsFor(MathF.PI / 2, radius * pixelsPerUnit) : 0;
+        outer.Clear(); inner.Clear(); hole.Clear(); holeEdge.Clear();
+        Loop(outer, 0);
+        Loop(inner, feather);
+        Loop(holeEdge, thickness - feather);
+        Loop(hole, thickness);
+        Strip(m, inner, outer, 1, 0, fill);
+        Strip(m, holeEdge, inner, 1, 1, fill);
+        Strip(m, hole, holeEdge, 0, 1, fill);
+
+        // Every loop has the same points per corner, so neighbouring loops join point to point.
+        void Loop(List<Vector2> into, float inset)
+        {
+            float centreInset = MathF.Max(radius, inset), arc = MathF.Max(radius - inset, 0);
+            Corner(into, r.XMax, r.YMax, -1, -1, 90, centreInset, arc);
+            Corner(into, r.XMax, r.YMin, -1, 1, 0, centreInset, arc);
+            Corner(into, r.XMin, r.YMin, 1, 1, -90, centreInset, arc);
+            Corner(into, r.XMin, r.YMax, 1, -1, 180, centreInset, arc);
+        }
+
+        void Corner(List<Vector2> into, float cx, float cy, float sx, float sy, float startDegrees, float centreInset, float arc)
+        {
+            var c = new Vector2(cx + sx * centreInset, cy + sy * centreInset);
+            for (int k = 0; k <= n; k++) into.Add(c + Unit(startDegrees - (n == 0 ? 45 : 90f * k / n)) * arc);
+        }
+    }
+
     // A multiple of four, so the outline reaches the top, bottom and sides of its rectangle.
     private static int EllipseSegments(float rx, float ry, float pixelsPerUnit) =>
         (Math.Max(12, SegmentsFor(MathF.PI * 2, MathF.Max(rx, ry) * pixelsPerUnit)) + 3) / 4 * 4;

@@ -18,9 +18,11 @@ public sealed class Texture2D
     /// <summary>Grows when the pixels change, so the renderer knows to upload again.</summary>
     public int Version { get; private set; }
 
-    /// <summary>The backend's handle for the uploaded copy; owned by the renderer.</summary>
-    internal object? BackendHandle { get; set; }
-    internal int UploadedVersion { get; set; } = -1;
+    /// <summary>
+    /// A slot for the renderer that uploads the picture: its handle for the uploaded copy (and whatever it
+    /// keeps with it). The engine never reads it; game code leaves it alone.
+    /// </summary>
+    public object? BackendHandle { get; set; }
 
     public Texture2D(int width, int height, byte[]? pixels = null)
     {

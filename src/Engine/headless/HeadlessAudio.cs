@@ -1,6 +1,11 @@
 namespace Engine;
 
-/// <summary>Sound without a device: a voice plays for its clip's length on the game clock.</summary>
+/// <summary>
+/// Sound without a device, twin of the real one: a voice plays for its clip's length in unscaled time (a
+/// slowed or paused game does not slow its sound), and arguments are taken as the device takes them: no
+/// clip throws, an empty clip or a start at or past the end of a clip played once gives a voice that is
+/// not playing, a start outside the clip is clamped, and a volume that is not a number is silence.
+/// </summary>
 public sealed class HeadlessAudio : IAudioDevice
 {
     private sealed class Voice
@@ -21,16 +26,24 @@ public sealed class HeadlessAudio : IAudioDevice
 
     private const int MaxRecorded = 4096;
 
+    private static double Now => Time.UnscaledElapsed;
+
     public int Play(AudioClip clip, float volume, bool loop, float startSeconds)
     {
+        ArgumentNullException.ThrowIfNull(clip);
         int id = nextId++;
-        voices[id] = new Voice { Clip = clip, StartedAt = Time.ElapsedPrecise - startSeconds, Loop = loop, Volume = volume };
+        float length = clip.Length;
+        float start = float.IsFinite(startSeconds) ? Math.Clamp(startSeconds, 0f, Math.Max(0f, length)) : 0f;
+        if (length > 0 && (loop || start < length))
+            voices[id] = new Voice { Clip = clip, StartedAt = Now - (loop ? start % length : start), Loop = loop, Volume = Volume(volume) };
         // A record for tests; the game also plays through this device where there is no sound card, so
         // it keeps only the latest entries.
         if (Played.Count >= MaxRecorded) Played.RemoveRange(0, MaxRecorded / 2);
         Played.Add(clip.Name);
         return id;
     }
+
+    private static float Volume(float v) => float.IsFinite(v) ? Math.Max(0f, v) : 0f;
 
     public void Stop(int voice) => voices.Remove(voice);
 
@@ -40,14 +53,14 @@ public sealed class HeadlessAudio : IAudioDevice
     {
         if (!voices.TryGetValue(voice, out var v)) return false;
         if (v.Loop) return true;
-        if (Time.ElapsedPrecise - v.StartedAt < v.Clip.Length) return true;
+        if (Now - v.StartedAt < v.Clip.Length) return true;
         voices.Remove(voice);
         return false;
     }
 
     public void SetVolume(int voice, float volume)
     {
-        if (voices.TryGetValue(voice, out var v)) v.Volume = volume;
+        if (voices.TryGetValue(voice, out var v)) v.Volume = Volume(volume);
     }
 
     /// <summary>The volume a voice was last given; 0 once it has stopped.</summary>
@@ -56,7 +69,7 @@ public sealed class HeadlessAudio : IAudioDevice
     public float Position(int voice)
     {
         if (!voices.TryGetValue(voice, out var v)) return 0;
-        double t = Time.ElapsedPrecise - v.StartedAt;
+        double t = Now - v.StartedAt;
         double len = v.Clip.Length;
         if (len <= 0) return 0;
         return (float)(v.Loop ? t % len : Math.Min(t, len));
@@ -66,7 +79,7 @@ public sealed class HeadlessAudio : IAudioDevice
     public void Update()
     {
         if (voices.Count == 0) return;
-        double now = Time.ElapsedPrecise;
+        double now = Now;
         foreach (var (id, v) in voices)
             if (!v.Loop && now - v.StartedAt >= v.Clip.Length) voices.Remove(id);
     }

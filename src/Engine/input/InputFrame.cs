@@ -44,4 +44,17 @@ public sealed class InputFrame
 
     public void AddKeyDown(Key k) { KeysPressed.Add(k); KeysHeld.Add(k); }
     public void AddKeyUp(Key k) { KeysReleased.Add(k); KeysHeld.Remove(k); }
+
+    /// <summary>Takes every press of <paramref name="k"/> out of this frame, so components no longer see it; false when there was none.</summary>
+    public bool ConsumeKey(Key k)
+    {
+        bool found = false;
+        for (int i = KeysPressed.Count - 1; i >= 0; i--)
+        {
+            if (KeysPressed[i] != k) continue;
+            KeysPressed.RemoveAt(i);
+            found = true;
+        }
+        return found;
+    }
 }

@@ -12,28 +12,39 @@ internal static partial class AtomicFile
     internal static string TempPathFor(string path) => path + ".tmp";
 
     /// <summary>Replaces <paramref name="path"/> with <paramref name="data"/>. IO failures are thrown to the caller, which logs them.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> data)
+    public static void Write(string path, ReadOnlySpan<byte> data) => Write(FileSystem.Real, path, data);
+
+    public static void Write(FileSystem fs, string path, ReadOnlySpan<byte> data)
     {
         string? folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        if (!string.IsNullOrEmpty(folder)) fs.CreateDirectory(folder);
+        // Renaming over a folder would fail anyway, after the temp file had been written for nothing.
+        if (fs.DirectoryExists(path)) throw new IOException($"{path} is a folder.");
         string temp = TempPathFor(path);
         // One writer at a time, since writers of the same file share its temp name.
         lock (gate)
         {
             try
             {
-                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                using (var stream = fs.Create(temp))
                 {
-                    stream.Write(data);
-                    stream.Flush(flushToDisk: true);
+                    fs.Write(stream, data);
+                    fs.Flush(stream);
                 }
-                File.Move(temp, path, overwrite: true);
-                if (!string.IsNullOrEmpty(folder)) SyncFolder(folder);
+                fs.Move(temp, path);
             }
             catch
             {
-                TryDelete(temp);
+                TryDelete(fs, temp);
                 throw;
+            }
+            // The new file is in place from here on; a folder that cannot be synced leaves it there.
+            try
+            {
+                if (!string.IsNullOrEmpty(folder)) fs.SyncFolder(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
             }
         }
     }
@@ -51,7 +62,7 @@ internal static partial class AtomicFile
 
     // The rename itself lives in the folder: without this, a power cut soon after a save could bring
     // the previous file back. Best effort; a folder that cannot be synced leaves the write as it is.
-    private static void SyncFolder(string folder)
+    internal static void SyncFolder(string folder)
     {
         if (!OperatingSystem.IsLinux()) return;
         try
@@ -66,11 +77,11 @@ internal static partial class AtomicFile
         }
     }
 
-    private static void TryDelete(string temp)
+    private static void TryDelete(FileSystem fs, string temp)
     {
         try
         {
-            if (File.Exists(temp)) File.Delete(temp);
+            if (fs.FileExists(temp)) fs.Delete(temp);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -142,7 +142,11 @@ public static class Resources
         foreach (var ext in extensions)
         {
             string candidate = full + ext;
-            if (File.Exists(candidate)) return candidate;
+            if (!File.Exists(candidate)) continue;
+            // A link inside the folder may point anywhere; where it ends up is what counts.
+            if (SafePath.StaysInsideAfterLinks(folder, candidate)) return candidate;
+            Log.Error($"[Resources] Refused {kind} path \"{path}\": it links to a file outside the content folder.");
+            return null;
         }
         if (logMissing)
             Log.Error($"[Resources] No {kind} at {path} (tried {string.Join(", ", extensions.Select(e => e.Length == 0 ? "no extension" : e))}) under {folder}");

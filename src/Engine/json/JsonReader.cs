@@ -17,8 +17,9 @@ public static class JsonReader
             using var doc = JsonDocument.Parse(text, options);
             return Build(doc.RootElement);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
+            // A lone surrogate escape parses but throws when its text is taken out; it is no more JSON than a stray brace.
             throw new FormatException($"Not JSON: {e.Message}", e);
         }
     }

@@ -1,8 +1,11 @@
 // The frame loop. One frame:
-//   1. platform events (size, focus as pause/resume, close)   2. pointer and key routing
+//   1. platform events (size, focus as pause/resume, close)   2. pointer routing, keyboard focus
 //   3. Start, then Update in creation order                    4. routines
 //   5. layout of dirty rectangles, size notifications          6. drawing
 //   7. end-of-frame routines, then removals
+// A frame whose picture is the one already on screen is not drawn again: a still screen then costs
+// an update and a comparison per frame instead of a whole frame of rasterising, while anything that
+// moves (a tween, a routine, a drag, a new text) changes the picture and is drawn at the full rate.
 namespace Engine;
 
 public sealed class GameLoop
@@ -11,6 +14,10 @@ public sealed class GameLoop
     private bool focused = true;
     private bool quitRequested;
     private bool ended;
+    private bool redrawRequested = true;
+    private int lastWidth = -1, lastHeight = -1;
+    private double sinceDrawn;
+    private Color drawnClear;
 
     public IBackend Backend { get; }
     public Scene Scene { get; }
@@ -23,8 +30,20 @@ public sealed class GameLoop
 
     public bool IsRunning => !ended;
 
+    /// <summary>When set (the default), a frame that would draw the picture already on screen submits nothing.</summary>
+    public bool SkipUnchangedFrames { get; set; } = true;
+
+    /// <summary>An unchanged screen is still drawn again after this many seconds, in case the system lost the window's contents.</summary>
+    public double RefreshSeconds { get; set; } = 2.0;
+
+    /// <summary>Whether the last frame drew; false when its picture was unchanged and nothing was submitted.</summary>
+    public bool LastFrameDrawn { get; private set; }
+
     /// <summary>Stopwatch ticks spent in each step of the last frame: platform+input, components, routines, layout, draw, end of frame.</summary>
     public FrameTimings LastTimings { get; private set; }
+
+    /// <summary>Raised once, after the first frame has been presented.</summary>
+    public event Action? FirstFrameShown;
 
     /// <summary>Raised once when the loop starts to end, while the window still shows the last frame.</summary>
     public event Action? Ending;
@@ -41,6 +60,9 @@ public sealed class GameLoop
         Input.Frame = input;
         Screen.SetSize(backend.Window.Width, backend.Window.Height);
     }
+
+    /// <summary>Draws the next frame even if its picture has not changed (for what the scene cannot show, e.g. a GPU resource lost).</summary>
+    public void RequestRedraw() => redrawRequested = true;
 
     /// <summary>Asks the loop to end after the current frame (the game's quit).</summary>
     public void Quit() => quitRequested = true;
@@ -76,10 +98,18 @@ public sealed class GameLoop
         {
             focused = Backend.Window.IsFocused;
             Scene.BroadcastPause(!focused);
+            redrawRequested = true;
+        }
+        if (Backend.Window.Width != lastWidth || Backend.Window.Height != lastHeight)
+        {
+            lastWidth = Backend.Window.Width;
+            lastHeight = Backend.Window.Height;
+            redrawRequested = true;
         }
 
         // 2. input
         PointerRouter.Process(Scene, input);
+        KeyboardFocus.Process(Scene, input);
 
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
 
@@ -100,10 +130,7 @@ public sealed class GameLoop
 
         // 6. drawing
         Backend.Audio.Update();
-        var r = Backend.Renderer;
-        r.BeginFrame(ClearColor);
-        SceneDrawer.Draw(Scene, r);
-        r.EndFrame();
+        DrawIfChanged();
 
         long t5 = System.Diagnostics.Stopwatch.GetTimestamp();
 
@@ -112,6 +139,33 @@ public sealed class GameLoop
         Scene.ProcessDestroys();
         long t6 = System.Diagnostics.Stopwatch.GetTimestamp();
         LastTimings = new FrameTimings(t1 - t0, t2 - t1, t3 - t2, t4 - t3, t5 - t4, t6 - t5);
+    }
+
+    private void DrawIfChanged()
+    {
+        sinceDrawn += Time.UnscaledDeltaTime;
+        var drawing = Scene.Drawing;
+        drawing.Collect();
+        bool draw = !SkipUnchangedFrames || redrawRequested || sinceDrawn >= RefreshSeconds
+            || ClearColor != drawnClear || !drawing.MatchesSubmitted();
+        LastFrameDrawn = draw;
+        if (!draw)
+        {
+            Backend.Window.SkipPresent();
+            return;
+        }
+        var r = Backend.Renderer;
+        r.BeginFrame(ClearColor);
+        drawing.Submit(r);
+        r.EndFrame();
+        drawnClear = ClearColor;
+        redrawRequested = false;
+        sinceDrawn = 0;
+        if (FirstFrameShown is { } first)
+        {
+            FirstFrameShown = null;
+            first();
+        }
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>

@@ -30,6 +30,21 @@ public sealed class Scene
 
     public RoutineScheduler Routines { get; } = new();
 
+    // The frame steps that keep state of their own between frames keep it here, one set per scene.
+    internal SceneLayout Layout { get; }
+    internal ScenePointer Pointer { get; }
+    internal SceneDraw Drawing { get; }
+
+    /// <summary>The scene's canvases in creation order, roots and nested ones.</summary>
+    internal List<Canvas> Canvases { get; } = new();
+
+    public Scene()
+    {
+        Layout = new SceneLayout(this);
+        Pointer = new ScenePointer(this);
+        Drawing = new SceneDraw(this);
+    }
+
     public IReadOnlyList<SceneObject> Roots => roots;
 
     /// <summary>Grows whenever a parent or a sibling order changes; drawing and hit lists rebuild on it.</summary>
@@ -44,7 +59,7 @@ public sealed class Scene
     /// <summary>Number of components alive in the scene.</summary>
     public int ComponentCount => allComponents.Count - destroyedSinceCompact;
 
-    internal void Register(SceneObject o) { _ = o; HierarchyVersion++; }
+    internal void Register() => HierarchyVersion++;
 
     internal void AddRoot(SceneObject o) { roots.Add(o); HierarchyVersion++; }
     internal void RemoveRoot(SceneObject o) { roots.Remove(o); HierarchyVersion++; }
@@ -57,7 +72,7 @@ public sealed class Scene
         HierarchyVersion++;
     }
 
-    internal void NotifyHierarchyChanged(Transform t) { _ = t; HierarchyVersion++; }
+    internal void NotifyHierarchyChanged() => HierarchyVersion++;
 
     internal void RegisterComponent(Component c)
     {

@@ -36,7 +36,7 @@ public sealed class SceneObject : EngineObject
         Scene = scene;
         Transform = rect ? new RectTransform() : new Transform();
         AttachComponent(Transform);
-        scene.Register(this);
+        scene.Register();
         ActiveInHierarchy = parent is null || parent.SceneObject.ActiveInHierarchy;
         if (parent is not null) Transform.SetParent(parent, false);
         else scene.AddRoot(this);
@@ -218,8 +218,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>Copies the template's object and returns the copy's component that corresponds to <paramref name="template"/>.</summary>
     public static T Instantiate<T>(T template, Transform? parent = null) where T : Component
     {
-        var copy = TemplateCopier.Copy(template.SceneObject, parent, out var map);
-        _ = copy;
+        TemplateCopier.Copy(template.SceneObject, parent, out var map);
         return (T)map[template];
     }
 

@@ -153,7 +153,7 @@ public class Transform : Component
         SceneObject.UpdateActiveInHierarchy();
         var comps = SceneObject.Components;
         for (int i = 0; i < comps.Count; i++) comps[i].OnTransformParentChanged();
-        scene.NotifyHierarchyChanged(this);
+        scene.NotifyHierarchyChanged();
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
@@ -173,7 +173,7 @@ public class Transform : Component
         if (old == index) return;
         list.RemoveAt(old);
         list.Insert(index, this);
-        SceneObject.Scene.NotifyHierarchyChanged(this);
+        SceneObject.Scene.NotifyHierarchyChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);

@@ -8,12 +8,15 @@
 // the quads only when the layout, colour, alignment, rectangle, canvas scale or atlas changes. Glyphs
 // are drawn from the font's atlas at the size they have on screen, so a new canvas scale re-meshes.
 using System.Numerics;
+using System.Text;
 
 namespace Engine;
 
 public class Text : Graphic, ILayoutElement
 {
     private string content = "";
+    // Text added at the end since the content was last put together; see Append.
+    [NotCopied] private StringBuilder? appended;
     private Font? font;
     private int fontSize = 40;
     private TextAnchor alignment = TextAnchor.UpperLeft;
@@ -43,7 +46,29 @@ public class Text : Graphic, ILayoutElement
     [NotCopied] private Font? meshFont, meshBold;
     [NotCopied] private int meshAtlasGeneration;
 
-    public string Content { get => content; set { value ??= ""; if (content == value) return; content = value; SetAllDirty(); } }
+    public string Content
+    {
+        get { Settle(); return content; }
+        set { Settle(); value ??= ""; if (content == value) return; content = value; SetAllDirty(); }
+    }
+
+    /// <summary>
+    /// Adds <paramref name="more"/> at the end. The whole text is put together once, when it is next read
+    /// or laid out, so a text that grows a line at a time (a log) is not copied for every line.
+    /// </summary>
+    public void Append(string more)
+    {
+        if (string.IsNullOrEmpty(more)) return;
+        (appended ??= new StringBuilder()).Append(more);
+        SetAllDirty();
+    }
+
+    private void Settle()
+    {
+        if (appended is not { Length: > 0 }) return;
+        content = string.Concat(content, appended.ToString());
+        appended.Clear();
+    }
     public Font? Font { get => font; set { if (font == value) return; font = value; SetAllDirty(); } }
     public int FontSize { get => fontSize; set { if (fontSize == value) return; fontSize = value; SetAllDirty(); } }
     public TextAnchor Alignment { get => alignment; set { if (alignment == value) return; alignment = value; SetVerticesDirty(); } }
@@ -197,6 +222,7 @@ public class Text : Graphic, ILayoutElement
     private TextLayout Ensure(TextLayout layout, ref LayoutKey key, Font f, float maxWidth)
     {
         float size = Math.Max(0, fontSize);
+        Settle();
         if (!ReferenceEquals(parsedContent, content) || parsedRich != richText || parsedSize != size)
         {
             parser.Parse(content, richText, size, styled);

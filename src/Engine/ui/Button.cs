@@ -66,11 +66,18 @@ public sealed class Button : Component, IPointerDown, IPointerUp, IPointerClick
         ApplyTint();
     }
 
-    public void OnPointerClick(PointerEvent e)
+    public void OnPointerClick(PointerEvent e) => Press();
+
+    /// <summary>Clicks the button as a pointer would (the keyboard's Enter); false when it may not react now.</summary>
+    public bool Press()
     {
-        if (!interactable || !IsActiveAndEnabled || !GroupAlpha.AllowsInteraction(SceneObject)) return;
+        if (!CanPress) return false;
         Clicked.Invoke();
+        return true;
     }
+
+    /// <summary>Whether a click would reach the listeners now: interactable, enabled, shown, and allowed by every group above.</summary>
+    public bool CanPress => interactable && IsActiveAndEnabled && GroupAlpha.AllowsInteraction(SceneObject);
 
     private void ApplyTint()
     {

@@ -10,8 +10,6 @@ public sealed class Canvas : Component
     public const float ReferenceWidth = 1080f;
     public const float ReferenceHeight = 1920f;
 
-    private static readonly List<Canvas> all = new();
-
     [NotCopied] private int fittedWidth = -1;
     [NotCopied] private int fittedHeight = -1;
 
@@ -21,8 +19,6 @@ public sealed class Canvas : Component
     /// <summary>Window pixels per reference unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
-    internal static IReadOnlyList<Canvas> All => all;
-
     public bool IsRoot => Transform.Parent is null;
 
     public static float ScaleFor(int width, int height) => MathF.Min(width / ReferenceWidth, height / ReferenceHeight);
@@ -30,11 +26,11 @@ public sealed class Canvas : Component
     protected override void Awake()
     {
         if (RectTransform is null) SceneObject.AddComponent<RectTransform>();
-        all.Add(this);
+        SceneObject.Scene.Canvases.Add(this);
         Fit();
     }
 
-    protected override void OnDestroy() => all.Remove(this);
+    protected override void OnDestroy() => SceneObject.Scene.Canvases.Remove(this);
 
     /// <summary>Matches the window size; cheap when nothing changed.</summary>
     internal void Fit()
@@ -61,18 +57,20 @@ public sealed class Canvas : Component
 
     internal static void FitAll(Scene scene)
     {
+        var all = scene.Canvases;
         for (int i = 0; i < all.Count; i++)
-            if (all[i].SceneObject.Scene == scene && !all[i].IsDestroyed) all[i].Fit();
+            if (!all[i].IsDestroyed) all[i].Fit();
     }
 
     /// <summary>The root canvases of a scene in drawing order.</summary>
     internal static void RootsInOrder(Scene scene, List<Canvas> into)
     {
         into.Clear();
+        var all = scene.Canvases;
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (c.SceneObject.Scene == scene && !c.IsDestroyed && c.IsRoot) into.Add(c);
+            if (!c.IsDestroyed && c.IsRoot) into.Add(c);
         }
         // Insertion sort keeps equal orders in creation order and allocates nothing.
         for (int i = 1; i < into.Count; i++)

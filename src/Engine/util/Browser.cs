@@ -1,5 +1,6 @@
-// Opens a web page in the desktop's browser. Only plain http(s) addresses are passed on, and the
-// address goes to xdg-open as one argument, never through a shell, so it cannot become a command.
+// Opens a web page in the desktop's browser. Only plain http(s) addresses and the game's own pages
+// (.html files in the content folder) are passed on, and the address goes to xdg-open as one argument,
+// never through a shell, so it cannot become a command.
 using System.Diagnostics;
 
 namespace Engine;
@@ -14,7 +15,7 @@ public static class Browser
     {
         if (!TryCheck(url, out var uri))
         {
-            Log.Error($"[Browser] Refused to open \"{url}\": only absolute http and https addresses are opened.");
+            Log.Error($"[Browser] Refused to open \"{url}\": only absolute http and https addresses and the game's own pages are opened.");
             return false;
         }
         var info = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
@@ -36,9 +37,25 @@ public static class Browser
         uri = null!;
         if (string.IsNullOrWhiteSpace(url)) return false;
         if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var parsed)) return false;
+        if (parsed.IsFile) return TryCheckContentPage(parsed, out uri);
         if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) return false;
         if (string.IsNullOrEmpty(parsed.Host)) return false;
         uri = parsed;
+        return true;
+    }
+
+    // A local page is opened only when it is an existing .html file inside the content folder.
+    private static bool TryCheckContentPage(Uri parsed, out Uri uri)
+    {
+        uri = null!;
+        if (!parsed.IsLoopback) return false;
+        string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Resources.Root));
+        string full = Path.GetFullPath(parsed.LocalPath);
+        if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return false;
+        string ext = Path.GetExtension(full);
+        if (!ext.Equals(".html", StringComparison.OrdinalIgnoreCase) && !ext.Equals(".htm", StringComparison.OrdinalIgnoreCase)) return false;
+        if (!File.Exists(full)) return false;
+        uri = new Uri(full);
         return true;
     }
 

@@ -14,11 +14,11 @@ public sealed class DesktopOptionsTests
     public void Every_option_is_read_and_paths_are_kept_as_given()
     {
         Assert.True(DesktopOptions.TryParse(
-            ["--frames", "12", "--screenshot", "out dir/shot $HOME.png", "--size", "800X600", "--unthrottled", "--sound-check"], out var o, out string error), error);
+            ["--frames", "12", "--screenshot", "out dir/shot $HOME.png", "--size", "800X600", "--unthrottled", "--sound-check", "--verify"], out var o, out string error), error);
         Assert.Equal(12, o.Frames);
         Assert.Equal("out dir/shot $HOME.png", o.ScreenshotPath);
         Assert.Equal((800, 600), (o.Width, o.Height));
-        Assert.True(o.Unthrottled && o.SoundCheck);
+        Assert.True(o.Unthrottled && o.SoundCheck && o.Verify);
     }
 
     [Theory]

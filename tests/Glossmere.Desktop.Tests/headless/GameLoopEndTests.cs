@@ -54,7 +54,7 @@ public sealed class GameLoopEndTests
         loop.End();
 
         Assert.False(loop.IsRunning);
-        Assert.Equal(3, backend.Inner.Renderer.FramesDrawn);
+        Assert.Equal(3, Time.FrameCount);
         Assert.Equal(1, endings);
         Assert.Equal(new[] { "Update", "Update", "Update", "Ending", "Pause True", "Destroy", "Backend disposed" }, calls);
     }
@@ -73,7 +73,7 @@ public sealed class GameLoopEndTests
         loop.Run(maxFrames: 100);
 
         Assert.False(loop.IsRunning);
-        Assert.Equal(framesExpected, backend.Inner.Renderer.FramesDrawn);
+        Assert.Equal(framesExpected, Time.FrameCount);
     }
 
     [Fact]

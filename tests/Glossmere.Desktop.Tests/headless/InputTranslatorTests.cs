@@ -10,11 +10,11 @@ public sealed class InputTranslatorTests
     private const int WindowHeight = 100;
 
     private static InputFrame Frame(InputTranslator t, Vector2 mouse, bool press = false, bool release = false, float wheel = 0,
-        Key[]? down = null, Key[]? up = null, int[]? typed = null)
+        Key[]? pressed = null, Key[]? held = null, int[]? typed = null)
     {
         var raw = new RawInput { Mouse = mouse, LeftPressed = press, LeftReleased = release, Wheel = wheel };
-        raw.KeysPressed.AddRange(down ?? []);
-        raw.KeysReleased.AddRange(up ?? []);
+        raw.KeysPressed.AddRange(pressed ?? []);
+        raw.KeysDown.AddRange(held ?? []);
         raw.Typed.AddRange(typed ?? []);
         var frame = new InputFrame();
         t.Translate(raw, WindowHeight, frame);
@@ -46,14 +46,43 @@ public sealed class InputTranslatorTests
     public void Keys_wheel_and_typed_text_pass_through()
     {
         var t = new InputTranslator();
-        var f = Frame(t, Vector2.Zero, wheel: -1.5f, down: [Key.A, Key.Enter], up: [Key.Backspace],
+        var f = Frame(t, Vector2.Zero, wheel: -1.5f, pressed: [Key.A, Key.Enter], held: [Key.A, Key.Enter],
             typed: ['a', 'é', 0x1F600, 0xD800, 0x110000]);
 
         Assert.Equal(-1.5f, f.Wheel);
         Assert.Equal([Key.A, Key.Enter], f.KeysPressed);
-        Assert.Equal([Key.Backspace], f.KeysReleased);
+        Assert.Empty(f.KeysReleased);
         Assert.Contains(Key.A, f.KeysHeld);
         // A character beyond the basic plane is a surrogate pair; values that are no character are dropped.
         Assert.Equal("aé\U0001F600", new string(f.Typed.ToArray()));
+    }
+
+    // Presses come from raylib's queue; releases from keys held before that are no longer down.
+    [Fact]
+    public void No_key_tap_is_lost_however_short()
+    {
+        var t = new InputTranslator();
+        // Down and up between two frame ends: the queue still has it, the key is not held at the end.
+        var tap = Frame(t, Vector2.Zero, pressed: [Key.Enter]);
+        Assert.Equal([Key.Enter], tap.KeysPressed);
+        Assert.Equal([Key.Enter], tap.KeysReleased);
+        Assert.Empty(tap.KeysHeld);
+
+        // Two taps of one key in one slow frame are two presses; a key raylib has no name for is dropped.
+        var twice = Frame(t, Vector2.Zero, pressed: [Key.Backspace, Key.None, Key.Backspace]);
+        Assert.Equal([Key.Backspace, Key.Backspace], twice.KeysPressed);
+        Assert.Equal([Key.Backspace], twice.KeysReleased);
+
+        // A held key: pressed once, quiet while held, released once when it comes up.
+        var frames = new[]
+        {
+            Frame(t, Vector2.Zero, pressed: [Key.Shift], held: [Key.Shift]),
+            Frame(t, Vector2.Zero, held: [Key.Shift]),
+            Frame(t, Vector2.Zero, pressed: [Key.Tab], held: [Key.Shift]),
+            Frame(t, Vector2.Zero),
+        };
+        Assert.Equal([[Key.Shift], [], [Key.Tab], []], frames.Select(f => f.KeysPressed.ToArray()));
+        Assert.Equal([[], [], [Key.Tab], [Key.Shift]], frames.Select(f => f.KeysReleased.ToArray()));
+        Assert.Empty(frames[3].KeysHeld);
     }
 }

@@ -41,6 +41,14 @@ internal sealed class GameProcess : IDisposable
         return new GameProcess(Process.Start(start) ?? throw new InvalidOperationException("The game did not start."));
     }
 
+    /// <summary>Starts a prepared program (an unpacked release, say) with its output collected; the streams are redirected here.</summary>
+    public static GameProcess Launch(ProcessStartInfo start)
+    {
+        start.RedirectStandardOutput = start.RedirectStandardError = start.RedirectStandardInput = true;
+        start.UseShellExecute = false;
+        return new GameProcess(Process.Start(start) ?? throw new InvalidOperationException($"{start.FileName} did not start."));
+    }
+
     /// <summary>Runs the game to its end and returns its exit code.</summary>
     public static (int ExitCode, string Output) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, int timeoutSeconds = 120)
     {

@@ -4,6 +4,8 @@ namespace Glossmere.Desktop.Tests;
 
 internal static class Native
 {
+    public const int SIGHUP = 1;
+    public const int SIGINT = 2;
     public const int SIGTERM = 15;
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]

@@ -52,6 +52,8 @@ public static class ContentFigures
         var marked = texts.Where(w => IsMarkedUp(w.Explain) || IsMarkedUp(w.Example)).Select(w => w.Word)
             .Concat(explanations.Where(p => IsMarkedUp(p.Value)).Select(p => p.Key)).ToList();
         AtMost("definitions with mark-up, labels or e.g. asides", marked.Count, 0, marked);
+        var crude = texts.Where(w => IsCrude(w.Explain) || IsCrude(w.Example)).Select(w => w.Word).ToList();
+        AtMost("board definitions that read out something crude or sexual", crude.Count, 0, crude);
         var empty = texts.Where(w => string.IsNullOrWhiteSpace(w.Explain)).Select(w => w.Word).ToList();
         AtMost("board words without a definition", empty.Count, 0, empty);
 
@@ -136,6 +138,11 @@ public static class ContentFigures
         }
         return Glossary.ShowsWord(meaning, word, baseForm);
     }
+
+    private static readonly string[] crudeWords = ["erotic", "sexual", "genital", "copulat", "ejaculat", "obscen", "vulgar", "spermatozoa", "penis", "vagina"];
+
+    /// <summary>A text a family game's dictionary popup should not read out.</summary>
+    public static bool IsCrude(string text) => crudeWords.Any(c => text.Contains(c, StringComparison.OrdinalIgnoreCase));
 
     private static readonly HashSet<string> partsOfSpeech =
         new(StringComparer.Ordinal) { "noun", "verb", "adjective", "adverb", "pronoun", "preposition", "conjunction", "interjection", "article", "word" };

@@ -270,8 +270,8 @@ public sealed class Glossary
         return ordered;
     }
 
-    // Senses that are themselves an insult or a coarse term, which a dictionary popup should not
-    // read out even when the word is fine ("cow", "pig"). This picks what to show, it judges no word.
+    // Senses that are themselves an insult, a coarse term or sexual, which a dictionary popup should
+    // not read out even when the word is fine ("cow", "grind"). This picks what to show, it judges no word.
     private static bool IsInsultSense(string definition) =>
         definition.StartsWith("offensive", StringComparison.OrdinalIgnoreCase)
         || definition.StartsWith("obscene", StringComparison.OrdinalIgnoreCase)
@@ -282,7 +282,12 @@ public sealed class Glossary
         || definition.Contains("offensive term", StringComparison.OrdinalIgnoreCase)
         || definition.Contains("obscene term", StringComparison.OrdinalIgnoreCase)
         || definition.Contains("vulgar term", StringComparison.OrdinalIgnoreCase)
-        || definition.Contains("slang for", StringComparison.OrdinalIgnoreCase);
+        || definition.Contains("slang for", StringComparison.OrdinalIgnoreCase)
+        || definition.Contains("erotic", StringComparison.OrdinalIgnoreCase)
+        || definition.Contains("sexual", StringComparison.OrdinalIgnoreCase)
+        || definition.Contains("sex organ", StringComparison.OrdinalIgnoreCase)
+        || definition.Contains("genital", StringComparison.OrdinalIgnoreCase)
+        || definition.Contains("copulat", StringComparison.OrdinalIgnoreCase);
 
     private static WordForm IrregularForm(string word, char pos) => pos switch
     {

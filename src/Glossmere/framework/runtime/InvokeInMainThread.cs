@@ -5,14 +5,16 @@ namespace Pellmoor;
 
 public sealed class InvokeInMainThread : Component
 {
-    // One lock for the class: queueing threads wait while a drain runs. Monitor is re-entrant, so a
-    // callback that queues another on the main thread does not block, and the new one runs in this drain.
+    // One lock for the class, held only to queue and to take the queue over; never while a callback runs.
     private static readonly object lockObj = new();
 
     public static InvokeInMainThread? InvokeInstance { get; private set; }
 
     [NotCopied] private List<Action<object?>> actions = new();
     [NotCopied] private List<object?> args = new();
+    // The batch being run, taken from the queue in one go.
+    [NotCopied] private readonly List<Action<object?>> running = new();
+    [NotCopied] private readonly List<object?> runningArgs = new();
 
     /// <summary>Creates the dispatcher, kept across scene changes; a second call keeps the first and its queue.</summary>
     public static void InitInstance()
@@ -52,26 +54,43 @@ public sealed class InvokeInMainThread : Component
 
     protected override void Update()
     {
-        lock (lockObj)
+        // Callbacks run outside the lock, so a thread queueing meanwhile never waits on one. Callbacks
+        // queued by callbacks are picked up by the next turn of the loop and run in this same drain.
+        while (true)
         {
+            lock (lockObj)
+            {
+                if (actions.Count == 0) return;
+                running.AddRange(actions);
+                runningArgs.AddRange(args);
+                actions.Clear();
+                args.Clear();
+            }
             int done = 0;
             try
             {
-                // Count is read each turn: callbacks queued by callbacks run in this same drain.
-                while (done < actions.Count)
+                while (done < running.Count)
                 {
-                    var action = actions[done];
-                    var arg = args[done];
+                    var action = running[done];
+                    var arg = runningArgs[done];
                     done++;
                     action(arg);
                 }
             }
             finally
             {
-                // Also when a callback fails: it leaves the queue instead of failing again every frame
-                // and holding back everything queued after it.
-                actions.RemoveRange(0, done);
-                args.RemoveRange(0, done);
+                // A failed callback leaves the queue instead of failing again every frame; the ones after it
+                // keep their place ahead of anything queued since, for the next frame.
+                if (done < running.Count)
+                {
+                    lock (lockObj)
+                    {
+                        actions.InsertRange(0, running.GetRange(done, running.Count - done));
+                        args.InsertRange(0, runningArgs.GetRange(done, runningArgs.Count - done));
+                    }
+                }
+                running.Clear();
+                runningArgs.Clear();
             }
         }
     }

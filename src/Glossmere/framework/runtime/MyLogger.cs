@@ -97,6 +97,6 @@ public sealed class MyLogger : Component
     private void Append(string line)
     {
         if (!Alive(logText)) return;
-        logText.Content = logText.Content + "\n" + line;
+        logText.Append("\n" + line);
     }
 }

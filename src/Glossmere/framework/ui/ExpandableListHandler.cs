@@ -15,8 +15,7 @@ public class ExpandableListHandler<T>
     private readonly float expandAnimDuration;
     private readonly ObjPool listItemPool;
     private readonly List<RectTransform> listItemPlaceholders = new();
-    private int topItemIndex;
-    private int bottomItemIndex;
+    private readonly ListWindow window;
     private int expandedItemIndex = -1;
     private float expandedHeight;
 
@@ -31,8 +30,8 @@ public class ExpandableListHandler<T>
     /// <summary>The expanded entry, −1 when none.</summary>
     public int ExpandedItemIndex => expandedItemIndex;
 
-    public int TopItemIndex => topItemIndex;
-    public int BottomItemIndex => bottomItemIndex;
+    public int TopItemIndex => window.Top;
+    public int BottomItemIndex => window.Bottom;
 
     public ExpandableListHandler(List<T> dataObjects, ExpandableListItem<T> listItemTemplate, RectTransform listContainer, ScrollView listScrollRect, float expandAnimDuration)
     {
@@ -43,6 +42,7 @@ public class ExpandableListHandler<T>
         this.expandAnimDuration = expandAnimDuration;
         listItemPool = new ObjPool(listItemTemplate.SceneObject, 0, ObjPool.GetPoolContainer(listContainer, "pool_container"), ObjPool.PoolBehaviour.SceneObject);
         onScrolled = OnScrolled;
+        window = new ListWindow(listItemPlaceholders, listContainer, listScrollRect, AddListItem, RemoveListItem);
     }
 
     private float TemplateHeight => listItemTemplate.RectT?.Rect.Height ?? 0f;
@@ -70,12 +70,12 @@ public class ExpandableListHandler<T>
         for (int i = 0; i < listItemPlaceholders.Count; i++) RemoveListItem(listItemPlaceholders[i]);
         Layout.RebuildNow(listContainer);
         expandedItemIndex = -1;
-        UpdateList(true);
+        window.Update(listItemPlaceholders.Count, true);
     }
 
     public void Refresh()
     {
-        for (int i = topItemIndex; i <= bottomItemIndex && i < listItemPlaceholders.Count; i++)
+        for (int i = window.Top; i <= window.Bottom && i < listItemPlaceholders.Count; i++)
         {
             if (ItemIn(listItemPlaceholders[i]) is not { } item) continue;
             item.IsExpanded = i == expandedItemIndex;
@@ -172,93 +172,11 @@ public class ExpandableListHandler<T>
         {
             LayoutSystem.MarkForRebuild(listContainer);
             yield return Wait.EndOfFrame;
-            UpdateList(false);
+            window.Update(listItemPlaceholders.Count, false);
         }
     }
 
-    private void OnScrolled(float normalizedPosition) => UpdateList(false);
-
-    private bool IsVisible(RectTransform placeholder)
-    {
-        float y = placeholder.AnchoredPosition.Y;
-        float h = placeholder.Rect.Height;
-        float c = listContainer.AnchoredPosition.Y;
-        return c < h * 0.5f - y && -y - h * 0.5f < c + ViewHeight;
-    }
-
-    private void UpdateList(bool reset)
-    {
-        if (listItemPlaceholders.Count == 0)
-        {
-            topItemIndex = bottomItemIndex = 0;
-            return;
-        }
-        int start;
-        if (reset)
-        {
-            topItemIndex = 0;
-            start = 0;
-        }
-        else
-        {
-            RecycleList();
-            topItemIndex = FillList(topItemIndex, -1);
-            start = bottomItemIndex;
-        }
-        bottomItemIndex = FillList(start, 1);
-    }
-
-    private int FillList(int start, int step)
-    {
-        int last = start;
-        for (int i = start; i >= 0 && i < listItemPlaceholders.Count; i += step)
-        {
-            var placeholder = listItemPlaceholders[i];
-            if (!IsVisible(placeholder)) break;
-            if (placeholder.ChildCount == 0) AddListItem(i, placeholder, step == -1);
-            last = i;
-        }
-        return last;
-    }
-
-    private void RecycleList()
-    {
-        int count = listItemPlaceholders.Count;
-        for (int i = topItemIndex; i <= bottomItemIndex && i < count; i++)
-        {
-            var placeholder = listItemPlaceholders[i];
-            if (IsVisible(placeholder)) break;
-            if (placeholder.ChildCount == 1)
-            {
-                RemoveListItem(placeholder);
-                topItemIndex++;
-            }
-        }
-        for (int i = bottomItemIndex; i >= topItemIndex; i--)
-        {
-            var placeholder = listItemPlaceholders[i];
-            if (IsVisible(placeholder)) break;
-            if (placeholder.ChildCount == 1)
-            {
-                RemoveListItem(placeholder);
-                bottomItemIndex--;
-            }
-        }
-        if (bottomItemIndex >= topItemIndex) return;
-
-        int from = topItemIndex < count ? topItemIndex : bottomItemIndex;
-        float c = listContainer.AnchoredPosition.Y;
-        int found = -1;
-        if (c > -listItemPlaceholders[from].AnchoredPosition.Y)
-        {
-            for (int i = from; i < count && found < 0; i++) if (IsVisible(listItemPlaceholders[i])) found = i;
-        }
-        else
-        {
-            for (int i = from; i >= 0 && found < 0; i--) if (IsVisible(listItemPlaceholders[i])) found = i;
-        }
-        if (found >= 0) topItemIndex = bottomItemIndex = found;
-    }
+    private void OnScrolled(float normalizedPosition) => window.Update(listItemPlaceholders.Count, false);
 
     private void AddListItem(int index, RectTransform placeholder, bool addingOnTop)
     {

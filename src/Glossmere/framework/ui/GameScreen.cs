@@ -51,12 +51,16 @@ public class GameScreen : AdjustRectTranForSafeArea
 
     public virtual void ShowScreen(bool back, bool immediate)
     {
+        // Each showing starts the keyboard focus again at the screen's initial element.
+        FocusScope.Of(SceneObject).Open();
         Transit(showTranst, back, immediate, true);
         ApplyBannerWhenReady();
     }
 
     public virtual void HideScreen(bool back, bool immediate)
     {
+        // A leaving screen gives up the keyboard at once, though it stays visible while it animates out.
+        FocusScope.Of(SceneObject).Close();
         Transit(hideTranst, back, immediate, false);
         // Only the screen shown last may set the banner once the service is ready.
         StopWaitingForAds();
@@ -73,6 +77,8 @@ public class GameScreen : AdjustRectTranForSafeArea
 
     private void Transit(TransitionInfo info, bool back, bool immediate, bool show)
     {
+        // A screen that left by a swipe and comes back by a fade, or at once, is put back in its place.
+        if (show && !(info.animate && info.animationType == TransitionInfo.Type.Swipe)) ReturnToPlace();
         if (info.animate)
         {
             // A hiding screen stays visible while it leaves.
@@ -113,6 +119,19 @@ public class GameScreen : AdjustRectTranForSafeArea
     }
 
     private void OnHideFinished(SceneObject o) => SetVisible(false);
+
+    private void ReturnToPlace()
+    {
+        var rect = RectT;
+        if (rect is null) return;
+        // A swipe still running would carry the screen off again.
+        if (UIAnimation.GetAnimation(SceneObject, UIAnimation.Type.PositionX) is { IsMarkedForRemoval: false } swipe)
+        {
+            swipe.Stop();
+            swipe.OnAnimationFinished = null;
+        }
+        rect.AnchoredPosition = new System.Numerics.Vector2(0, rect.AnchoredPosition.Y);
+    }
 
     private void SetVisible(bool visible)
     {

@@ -13,6 +13,9 @@ public class Pop : UIWidget
         Zoom = 1,
     }
 
+    /// <summary>Focus layer of an open popup: above every screen.</summary>
+    public const int PopupFocusLayer = 10;
+
     public bool canAndroidBackClosePopup;
     public float anmtDuration;
     public AnimType anmtType;
@@ -48,6 +51,16 @@ public class Pop : UIWidget
         if (isShowing) return;
         isShowing = true;
         SceneObject.SetActive(true);
+        // Popups take the keyboard focus from the screen below while they are open.
+        var focus = FocusScope.Of(SceneObject);
+        focus.Layer = Math.Max(focus.Layer, PopupFocusLayer);
+        focus.Open();
+
+        // The popup's own group: it stops pointer rays from the first frame of the fade in, so a tap
+        // during the fade never reaches the board or the wheel below. The fade drives the same group.
+        var group = CG;
+        group.BlocksRaycasts = true;
+        group.Interactable = true;
 
         // An opening clears the callbacks of the fade, so a close fade still running no longer switches the popup off.
         var fade = UIAnimation.Alpha(SceneObject, 0, 1, anmtDuration);
@@ -80,6 +93,13 @@ public class Pop : UIWidget
     {
         if (!isShowing) return;
         isShowing = false;
+        // Closing, the popup hands the keyboard back at once, while it still fades out.
+        FocusScope.Of(SceneObject).Close();
+        // A closing popup takes no more presses (a second tap on its button would close it twice) and
+        // lets the pointer through to what it uncovers.
+        var group = CG;
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
         callback?.Invoke(cancelled, outData);
 
         var fade = UIAnimation.Alpha(SceneObject, 1, 0, anmtDuration);

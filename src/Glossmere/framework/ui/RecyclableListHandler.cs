@@ -13,8 +13,7 @@ public class RecyclableListHandler<T>
     private readonly ScrollView listScrollRect;
     private readonly ObjPool listItemPool;
     private readonly List<RectTransform> listItemPlaceholders = new();
-    private int topItemIndex;
-    private int bottomItemIndex;
+    private readonly ListWindow window;
 
     // Made once, so filling items while scrolling creates no delegates.
     private readonly Action<float> onScrolled;
@@ -27,8 +26,8 @@ public class RecyclableListHandler<T>
     public Action<T>? OnListItemClicked { get; set; }
 
     /// <summary>First and last entry that hold an item.</summary>
-    public int TopItemIndex => topItemIndex;
-    public int BottomItemIndex => bottomItemIndex;
+    public int TopItemIndex => window.Top;
+    public int BottomItemIndex => window.Bottom;
 
     /// <summary>Copies made so far: the most items ever held at once.</summary>
     public int ItemCopies => listItemPool.PoolObjs.Count;
@@ -42,6 +41,7 @@ public class RecyclableListHandler<T>
         listItemPool = new ObjPool(listItemTemplate.SceneObject, 0, ObjPool.GetPoolContainer(listContainer, "pool_container"), ObjPool.PoolBehaviour.SceneObject);
         onScrolled = OnScrolled;
         itemClicked = OnItemClicked;
+        window = new ListWindow(listItemPlaceholders, listContainer, listScrollRect, AddListItem, RemoveListItem);
     }
 
     public void Setup()
@@ -58,7 +58,7 @@ public class RecyclableListHandler<T>
         listContainer.AnchoredPosition = default;
         for (int i = 0; i < listItemPlaceholders.Count; i++) RemoveListItem(listItemPlaceholders[i]);
         Layout.RebuildNow(listContainer);
-        UpdateList(true);
+        window.Update(dataObjects.Count, true);
     }
 
     public void UpdateDataObjects(List<T> newDataObjects)
@@ -71,11 +71,11 @@ public class RecyclableListHandler<T>
     /// <summary>Shows every item in view again for its entry's current data.</summary>
     public void Refresh()
     {
-        for (int i = topItemIndex; i <= bottomItemIndex && i < dataObjects.Count; i++)
+        for (int i = window.Top; i <= window.Bottom && i < dataObjects.Count; i++)
             if (ItemIn(listItemPlaceholders[i]) is { } item) item.Setup(dataObjects[i]);
     }
 
-    private void OnScrolled(float normalizedPosition) => UpdateList(false);
+    private void OnScrolled(float normalizedPosition) => window.Update(dataObjects.Count, false);
 
     private void SyncPlaceholdersObjects()
     {
@@ -92,94 +92,7 @@ public class RecyclableListHandler<T>
         for (int i = count; i < listItemPlaceholders.Count; i++) listItemPlaceholders[i].SceneObject.SetActive(false);
     }
 
-    private float ViewHeight => listScrollRect.Viewport?.Rect.Height ?? 0f;
-
-    // A strict overlap of the placeholder with the viewport; placeholders hang from the content's top with
-    // their pivot in the middle, so −y is the distance from the content's top to the placeholder's centre.
-    private bool IsVisible(RectTransform placeholder)
-    {
-        float y = placeholder.AnchoredPosition.Y;
-        float h = placeholder.Rect.Height;
-        float c = listContainer.AnchoredPosition.Y;
-        return c < h * 0.5f - y && -y - h * 0.5f < c + ViewHeight;
-    }
-
-    private void UpdateList(bool reset)
-    {
-        if (dataObjects.Count == 0)
-        {
-            topItemIndex = bottomItemIndex = 0;
-            return;
-        }
-        int start;
-        if (reset)
-        {
-            topItemIndex = 0;
-            start = 0;
-        }
-        else
-        {
-            RecycleList();
-            topItemIndex = FillList(topItemIndex, -1);
-            start = bottomItemIndex;
-        }
-        bottomItemIndex = FillList(start, 1);
-    }
-
-    private int FillList(int start, int step)
-    {
-        int last = start;
-        for (int i = start; i >= 0 && i < dataObjects.Count; i += step)
-        {
-            var placeholder = listItemPlaceholders[i];
-            if (!IsVisible(placeholder)) break;
-            if (placeholder.ChildCount == 0) AddListItem(i, placeholder);
-            last = i;
-        }
-        return last;
-    }
-
-    private void RecycleList()
-    {
-        int count = dataObjects.Count;
-        for (int i = topItemIndex; i <= bottomItemIndex && i < count; i++)
-        {
-            var placeholder = listItemPlaceholders[i];
-            if (IsVisible(placeholder)) break;
-            if (placeholder.ChildCount == 1)
-            {
-                RemoveListItem(placeholder);
-                topItemIndex++;
-            }
-        }
-        for (int i = bottomItemIndex; i >= topItemIndex; i--)
-        {
-            var placeholder = listItemPlaceholders[i];
-            if (IsVisible(placeholder)) break;
-            if (placeholder.ChildCount == 1)
-            {
-                RemoveListItem(placeholder);
-                bottomItemIndex--;
-            }
-        }
-        if (bottomItemIndex >= topItemIndex) return;
-
-        // The view jumped past every item: look for a visible entry from the side of the old window.
-        int from = topItemIndex < count ? topItemIndex : bottomItemIndex;
-        float c = listContainer.AnchoredPosition.Y;
-        int found = -1;
-        if (c > -listItemPlaceholders[from].AnchoredPosition.Y)
-        {
-            for (int i = from; i < count && found < 0; i++) if (IsVisible(listItemPlaceholders[i])) found = i;
-        }
-        else
-        {
-            for (int i = from; i >= 0 && found < 0; i--) if (IsVisible(listItemPlaceholders[i])) found = i;
-        }
-        if (found >= 0) topItemIndex = bottomItemIndex = found;
-    }
-
-    private void AddListItem(int index, RectTransform placeholder)
+    private void AddListItem(int index, RectTransform placeholder, bool addingOnTop)
     {
         var item = listItemPool.GetObject<RecyclableListItem<T>>(placeholder, out bool instantiated);
         item.Index = index;

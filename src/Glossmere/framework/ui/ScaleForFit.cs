@@ -1,4 +1,5 @@
-// Shrinks its object uniformly so that it fits inside its parent; it never enlarges it.
+// Shrinks its object uniformly so that it fits inside its parent; it never enlarges it. It refits when its
+// own size changes and when its parent's does (a window resize, a board given a new area).
 using System.Numerics;
 using Engine;
 
@@ -6,7 +7,46 @@ namespace Glossmere;
 
 public sealed class ScaleForFit : Component
 {
-    protected override void OnRectTransformDimensionsChange()
+    [NotCopied] private RectTransform? watchedParent;
+    [NotCopied] private Action<RectTransform>? onParentResized;
+
+    protected override void OnEnable()
+    {
+        WatchParent();
+        Fit();
+    }
+
+    protected override void OnDisable() => StopWatching();
+
+    protected override void OnDestroy() => StopWatching();
+
+    protected override void OnTransformParentChanged()
+    {
+        if (!IsActiveAndEnabled) return;
+        WatchParent();
+        Fit();
+    }
+
+    protected override void OnRectTransformDimensionsChange() => Fit();
+
+    private void WatchParent()
+    {
+        var parent = Transform.Parent as RectTransform;
+        if (ReferenceEquals(parent, watchedParent)) return;
+        StopWatching();
+        if (parent is null) return;
+        onParentResized ??= _ => Fit();
+        parent.DimensionsChanged += onParentResized;
+        watchedParent = parent;
+    }
+
+    private void StopWatching()
+    {
+        if (watchedParent is not null && onParentResized is not null) watchedParent.DimensionsChanged -= onParentResized;
+        watchedParent = null;
+    }
+
+    private void Fit()
     {
         if (Transform is not RectTransform own || own.Parent is not RectTransform parent) return;
         var size = own.Rect.Size;

@@ -31,6 +31,8 @@ public class ToggleSlider : UIWidget, IPointerDown, IDrag, IPointerUp
 
     protected override void Start()
     {
+        // Enter or Space on the focused switch flips it, as a click on the other side would.
+        SceneObject.GetOrAddComponent<Focusable>().Pressed.Add(Toggle);
         SetUI(IsOn ? 1 : 0);
     }
 

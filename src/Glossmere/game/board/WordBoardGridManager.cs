@@ -67,6 +67,7 @@ public class WordBoardGridManager : WordBoardManager
     public override void ClearListBoard()
     {
         NoteClear();
+        ResetPooledCells(wordBoardCellPool);
         cellPlacementPool?.ReturnAllObjsToPool();
         wordBoardCellPool?.ReturnAllObjsToPool();
         cellPlacements.Clear();

@@ -2,6 +2,7 @@
 // the coins that lie on cells, shaking a word found before, rebuilding a level's progress without
 // animation, and passing cell taps on to the play controller. The layouts place the cells.
 using System.Collections;
+using System.Numerics;
 using Engine;
 using Pellmoor;
 
@@ -24,6 +25,7 @@ public abstract class WordBoardManager : RectBehaviour
     [NotCopied] private readonly List<string> shownWords = new();
     [NotCopied] private readonly List<(string Word, int Index)> hintLetters = new();
     [NotCopied] private readonly List<string> shakenWords = new();
+    [NotCopied] private readonly List<Routine> shakes = new();
 
     /// <summary>Cell taps: (row, col) on the grid, (word index, letter index) on the list.</summary>
     public Action<int, int>? OnWordBoardCellClicked { get; set; }
@@ -66,7 +68,10 @@ public abstract class WordBoardManager : RectBehaviour
     public virtual void ShakeWord(WordInfo levelWordData)
     {
         shakenWords.Add(levelWordData.Word);
-        if (SceneObject.ActiveInHierarchy) StartRoutine(ShakeWordOnBoard(levelWordData));
+        if (!SceneObject.ActiveInHierarchy) return;
+        shakes.RemoveAll(r => r.IsDone);
+        var shake = StartRoutine(ShakeWordOnBoard(levelWordData));
+        if (!shake.IsDone) shakes.Add(shake);
     }
 
     /// <summary>The layouts call these when they start, set up or clear, so the board knows what it shows.</summary>
@@ -84,6 +89,18 @@ public abstract class WordBoardManager : RectBehaviour
     {
         ClearCount++;
         BoardLevel = null;
+        // A shake still running holds the old level's cells, which the next level may reuse.
+        foreach (var shake in shakes) StopRoutine(shake);
+        shakes.Clear();
+    }
+
+    /// <summary>Every cell a pool made, put back to rest before they are handed back: see <see cref="ResetCellTweens"/>.</summary>
+    protected static void ResetPooledCells(GameObjPool? pool)
+    {
+        if (pool is null) return;
+        var cells = pool.Objects;
+        for (int i = 0; i < cells.Count; i++)
+            if (!cells[i].IsDestroyed && cells[i].GetComponent<BoardCell>() is { } cell) ResetCellTweens(cell);
     }
 
     /// <summary>Found words and hint letters of the level's progress, at once and without paying coins.</summary>
@@ -227,7 +244,15 @@ public abstract class WordBoardManager : RectBehaviour
     /// <summary>Puts a cell taken from a pool back to a clean blank: no tween of an earlier level goes on with it.</summary>
     protected static void ResetCellTweens(BoardCell cell)
     {
-        if (cell.cellLetter is { } letter) AnimationUtil.DestroyAllAnmts(letter.SceneObject);
+        // The cell's own position tweens are the shake's; it rests where the shake would have ended.
+        foreach (var tween in cell.SceneObject.GetComponents<AnimationUtil>())
+            if (tween.AnmtType is AnimationUtil.Type.PositionX or AnimationUtil.Type.PositionY) tween.DOStop();
+        if (cell.RectT is { } rt) rt.AnchoredPosition = Vector2.Zero;
+        if (cell.cellLetter is { } letter)
+        {
+            AnimationUtil.DestroyAllAnmts(letter.SceneObject);
+            letter.Transform.LocalScale = new Vector3(GrownLetterScale, GrownLetterScale, 1);
+        }
         if (cell.cellBg is { } bg) AnimationUtil.DestroyAllAnmts(bg.SceneObject);
     }
 }

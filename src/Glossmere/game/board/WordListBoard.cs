@@ -76,6 +76,7 @@ public class WordListBoard : WordBoardManager
     public override void ClearListBoard()
     {
         NoteClear();
+        ResetPooledCells(wordBoardCellPool);
         wordBoardCellPool?.ReturnAllObjsToPool();
         columnContainerPool?.ReturnAllObjsToPool();
         rowContainerPool?.ReturnAllObjsToPool();

@@ -47,7 +47,6 @@ public class LetterWheelManager : UIWidget, IPointerDown, IDrag, IPointerUp
     [NotCopied] private List<LetterBox> selectedLetterUIs = new();
     [NotCopied] private State state = State.Idle;
     [NotCopied] private bool isAnimatingLetters;
-    [NotCopied] private Camera? screenspaceCamera;
     [NotCopied] private Routine? scrambleRoutine;
     [NotCopied] private readonly List<Vector2> linePoints = new();
     [NotCopied] private readonly System.Text.StringBuilder word = new();
@@ -79,8 +78,11 @@ public class LetterWheelManager : UIWidget, IPointerDown, IDrag, IPointerUp
         else Log.Error("[LetterWheelManager] No letter box template is set; the wheel will show no letters.");
         letterUIs = new List<LetterBox>();
         selectedLetterUIs = new List<LetterBox>();
-        var canvas = Utils.GetCanvas(Transform);
-        screenspaceCamera = canvas is null ? null : Utils.GetCanvasCamera(canvas.Transform);
+        // Typed letters come here, and the wheel reads Enter (submit) and Space (scramble) itself.
+        var focus = SceneObject.GetOrAddComponent<Focusable>();
+        focus.TakesTyping = true;
+        focus.PassesKeys = true;
+        focus.RingRadius = float.MaxValue; // round, like the wheel
     }
 
     public void SetupWheel(PlayingLevel level)
@@ -313,7 +315,7 @@ public class LetterWheelManager : UIWidget, IPointerDown, IDrag, IPointerUp
     private void UpdateOnDrag(Vector2 screenPosition)
     {
         if (isAnimatingLetters || RectT is not { } rt) return;
-        _ = screenspaceCamera; // canvases draw straight over the window: the screen point needs no camera
+        // Canvases draw straight over the window, so the screen point needs no camera.
         var local = rt.ScreenToLocal(screenPosition) - rt.Rect.Center;
         UpdateChoosedLetters(local);
         if (lineByFinger) UpdateLines(local);

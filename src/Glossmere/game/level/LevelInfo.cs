@@ -115,7 +115,10 @@ public class LevelInfo
         try
         {
             json = JsonReader.Parse(text);
-            type = (Type)json["t"].AsInt;
+            var t = json["t"];
+            // An absent type has always meant a grid.
+            if (!t.IsMissing && (!t.IsNumber || (t.AsString != "0" && t.AsString != "1"))) throw Fail($"has the level type \"{t.AsString}\", which is neither 0 (grid) nor 1 (list)", null);
+            type = (Type)t.AsInt;
             newLetters = LevelCipher.Decipher(json["l"].AsString, CipherKey);
             var d = json["d"];
             for (int i = 0; i < d.Count; i++) newWords.Add(new WordInfo(d[i], type, CipherKey));
@@ -125,23 +128,37 @@ public class LevelInfo
             throw Fail($"is not a readable level ({e.Message})", e);
         }
 
+        int rows = 0, cols = 0;
+        if (type == Type.Grid)
+        {
+            rows = GridSide(json["rowCount"], "rowCount");
+            cols = GridSide(json["colCount"], "colCount");
+        }
+        string newId = json["i"].AsString;
+        if (newId.Length == 0 || newId.Length > 9 || !newId.All(char.IsAsciiDigit)) throw Fail($"has the id \"{newId}\", which is not a number", null);
+        if (LevelCheck.Problem(type, newLetters, newWords, rows, cols) is { } problem) throw Fail(problem, null);
+
         // Content is taken only once the whole file has read, so a broken level never shows half of itself.
-        id = json["i"].AsString;
+        id = newId;
         levelType = type;
         letters = newLetters;
         SortInLevelOrder(newWords);
         words = newWords;
-        if (levelType == Type.Grid)
-        {
-            boardRows = json["rowCount"].AsInt;
-            boardCols = json["colCount"].AsInt;
-        }
+        boardRows = rows;
+        boardCols = cols;
     }
 
-    /// <summary>By length, then by the culture's case-sensitive text order.</summary>
+    private int GridSide(JsonNode node, string name)
+    {
+        if (node.IsNumber && int.TryParse(node.AsString, NumberStyles.None, CultureInfo.InvariantCulture, out int side) && side >= 1 && side <= LevelCheck.MaxGridSide)
+            return side;
+        throw Fail($"has the {name} \"{node.AsString}\"; a grid side is a whole number from 1 to {LevelCheck.MaxGridSide}", null);
+    }
+
+    /// <summary>By length, then by case-sensitive text order, the same on every system language.</summary>
     internal static void SortInLevelOrder(List<WordInfo> list)
     {
-        var compare = CultureInfo.CurrentCulture.CompareInfo;
+        var compare = CultureInfo.InvariantCulture.CompareInfo;
         // Insertion sort: stable, and a level has a handful of words.
         for (int i = 1; i < list.Count; i++)
         {
@@ -166,7 +183,7 @@ public class LevelInfo
     internal static bool EqualsIgnoringCase(string a, string b)
     {
         if (a.Length != b.Length) return false;
-        var textInfo = CultureInfo.CurrentCulture.TextInfo;
+        var textInfo = CultureInfo.InvariantCulture.TextInfo;
         for (int i = 0; i < a.Length; i++)
         {
             char x = a[i], y = b[i];

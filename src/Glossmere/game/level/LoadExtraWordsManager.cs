@@ -6,18 +6,25 @@ public class LoadExtraWordsManager : WorkerHandler
     /// <summary>The whole list, given before the thread starts.</summary>
     public string wordFileContents = "";
 
-    /// <summary>Written only by the worker, read only after <see cref="WorkerHandler.Stopped"/>.</summary>
-    public HashSet<string>? allWords;
+    // Filled by the worker's thread; handed out only through allWords.
+    private HashSet<string>? words;
+
+    /// <summary>
+    /// The words, once the worker has stopped without an error; absent before then, and absent after a
+    /// failed run, whose set may be partly filled. Reading Stopped takes the lock the worker set it under,
+    /// so everything the worker wrote is visible here.
+    /// </summary>
+    public HashSet<string>? allWords => Stopped && Error is null ? words : null;
 
     protected override void Begin()
     {
-        allWords = new HashSet<string>();
+        words = new HashSet<string>();
     }
 
     protected override void DoWork()
     {
         var text = wordFileContents.AsSpan();
-        var set = allWords!;
+        var set = words!;
         set.EnsureCapacity(EstimateLines(text));
         while (true)
         {
@@ -35,7 +42,7 @@ public class LoadExtraWordsManager : WorkerHandler
     {
         if (line.IndexOf('\r') >= 0) line = line.ToString().Replace("\r", "").AsSpan();
         line = line.Trim();
-        return line.ToString().ToLower();
+        return line.ToString().ToLowerInvariant();
     }
 
     private static int EstimateLines(ReadOnlySpan<char> text) => text.Count('\n') + 1;

@@ -1,5 +1,8 @@
 // A piece of work on its own thread: Begin once, then DoWork until a stop is asked for. The stop and
-// finished flags are guarded by one lock, the progress value by another.
+// finished flags are guarded by one lock, the progress value by another. A worker runs once: a second
+// start is refused, since two threads on one worker would share its unguarded results.
+using Engine;
+
 namespace Glossmere;
 
 public abstract class WorkerHandler
@@ -8,6 +11,7 @@ public abstract class WorkerHandler
     private readonly object progressLock = new();
     private bool stopping;
     private bool stopped;
+    private bool started;
     private float progress;
     private Exception? error;
 
@@ -37,7 +41,23 @@ public abstract class WorkerHandler
         lock (stopLock) stopping = true;
     }
 
+    /// <summary>Runs the work on the calling thread; refused, with an error in the log, if the worker has run or is running.</summary>
     public void Run()
+    {
+        if (MarkStarted()) RunBody();
+    }
+
+    private bool MarkStarted()
+    {
+        lock (stopLock)
+        {
+            if (!started) return started = true;
+        }
+        Log.Error($"[WorkerHandler] {GetType().Name} has already been started; a worker runs once.");
+        return false;
+    }
+
+    private void RunBody()
     {
         try
         {
@@ -55,9 +75,10 @@ public abstract class WorkerHandler
         }
     }
 
+    /// <summary>Starts the work on a new thread; refused, with an error in the log, if the worker has run or is running.</summary>
     public virtual void StartWork()
     {
-        new Thread(Run) { IsBackground = true, Name = GetType().Name }.Start();
+        if (MarkStarted()) new Thread(RunBody) { IsBackground = true, Name = GetType().Name }.Start();
     }
 
     protected virtual void DoStopped()

@@ -6,17 +6,20 @@ namespace Glossmere;
 
 public partial class PlayManager
 {
+    // A finished board (also while its popup waits, or after the popup is backed out of) has nothing to reveal, and costs nothing.
     public void OnHintBtnClicked()
     {
-        if (CurrentActiveLevel is null || !Pay(coinsCostPerHint)) return;
-        ShowLetterHint(CurrentActiveLevel);
+        var level = CurrentActiveLevel;
+        if (level is null || !FindLetterHint(level, out _, out _) || !Pay(coinsCostPerHint)) return;
+        ShowLetterHint(level);
         SoundEffectsManager.Instance?.PlaySound("hint-used", false, 0);
     }
 
     public void OnMutilBtnClicked()
     {
-        if (CurrentActiveLevel is null || !Pay(coinsCostPerMultiHint)) return;
-        ShowMultiHints(CurrentActiveLevel, numToShowByMultiHint);
+        var level = CurrentActiveLevel;
+        if (level is null || !FindLetterHint(level, out _, out _) || !Pay(coinsCostPerMultiHint)) return;
+        ShowMultiHints(level, numToShowByMultiHint);
         SoundEffectsManager.Instance?.PlaySound("hint-used", false, 0);
     }
 
@@ -64,8 +67,15 @@ public partial class PlayManager
 
     private void ShowLetterHint(PlayingLevel level)
     {
-        WordInfo? best = null;
-        int bestIndex = int.MaxValue;
+        if (FindLetterHint(level, out var best, out int bestIndex)) ShowLetterOnHint(level, best!, bestIndex);
+    }
+
+    /// <summary>The letter a hint would reveal: the earliest unrevealed letter over all unfound words. False when there is none.</summary>
+    private static bool FindLetterHint(PlayingLevel level, out WordInfo? best, out int bestIndex)
+    {
+        best = null;
+        bestIndex = int.MaxValue;
+        if (IfBoardComplete(level)) return false;
         foreach (var word in level.levelData.Words)
         {
             int index = GetHintLetterIndex(level, word);
@@ -75,7 +85,7 @@ public partial class PlayManager
                 bestIndex = index;
             }
         }
-        if (best is not null) ShowLetterOnHint(level, best, bestIndex);
+        return best is not null;
     }
 
     /// <summary>The next letter a hint would reveal in the word, or -1.</summary>
@@ -210,7 +220,13 @@ public partial class PlayManager
 
     private void ShowLetterByTargetHint(WordInfo wordData, int letterIndex)
     {
-        // The coins were compared with the cost when the selection began.
+        // Coins may have gone on other hints since the selection began.
+        if (Coins < coinsCostPerTargetHint)
+        {
+            EndSelectingHint();
+            PopManager.Instance?.Show("not_enough_coins");
+            return;
+        }
         Coins -= coinsCostPerTargetHint;
         CoinsManager.Instance?.SetCoinText(Coins);
         EndSelectingHint();

@@ -25,6 +25,13 @@ public partial class PlayManager
         }
 
         var record = GetLevelSaveInfo(levelData.Id);
+        if (record is not null && record.MismatchWith(levelData) is { } mismatch)
+        {
+            // Another version of the level, or a record damaged on disk: the level starts over rather than show nonsense.
+            Log.Warning($"[PlayManager] The saved progress of level {levelData.Id} is dropped: {mismatch}.");
+            record = null;
+        }
+        else record?.AddMissingHintFlags(levelData);
         if (record is null)
         {
             record = new LevelSavedInfo(levelData);
@@ -106,7 +113,7 @@ public partial class PlayManager
         if (level.levelSaveData.foundWords.Contains(word)) return WordOutcome.AlreadyFound;
         if (info is not null) return WordOutcome.BoardWord;
         // Until the list has been handed over, every word off the board is invalid.
-        if (allWords is not null && allWords.Contains(word.ToLower())) return WordOutcome.ExtraWord;
+        if (allWords is not null && allWords.Contains(word.ToLowerInvariant())) return WordOutcome.ExtraWord;
         return WordOutcome.Invalid;
     }
 
@@ -287,13 +294,14 @@ public partial class PlayManager
         int b = a < 0 ? -1 : packInfos[a].packInfos.IndexOf(level.chapterInfo);
         levelIndex = level.levelData.CategoryLevelNumber;
         if (a < 0 || b < 0) return false;
-        if (levelIndex >= level.chapterInfo.levelAmount)
+        if (levelIndex >= level.chapterInfo.LevelDatas.Count)
         {
             levelIndex = 0;
             b++;
-            // A pack without chapters has no level to go on to; the next pack is looked at instead.
-            while (b >= packInfos[a].packInfos.Count)
+            // Packs without chapters and chapters without levels have no level to go on to; the next is looked at instead.
+            while (b >= packInfos[a].packInfos.Count || packInfos[a].packInfos[b].LevelDatas.Count == 0)
             {
+                if (b < packInfos[a].packInfos.Count) { b++; continue; }
                 a++;
                 b = 0;
                 if (a >= packInfos.Count) return false;

@@ -15,7 +15,8 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
     public LetterWheelManager? letterBoxWheel;
     public SelectedLettersManager? choosedLetters;
     public ExtraWordsBtn? extraWordsBtn;
-    public string savedFileName = "save";
+    public const string DefaultSavedFileName = "save";
+    public string savedFileName = DefaultSavedFileName;
     /// <summary>Resource path of the extra-word list.</summary>
     public string wordDataFile = "";
     public int coinsOnStart = 500;
@@ -58,6 +59,12 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
     protected override void Awake()
     {
         base.Awake();
+        if (!IsPlainFileName(savedFileName))
+        {
+            // The name becomes a file path and the block's key: one that could point elsewhere is never used.
+            Log.Error($"[PlayManager] The save name \"{savedFileName}\" is not a plain file name; \"{DefaultSavedFileName}\" is used instead.");
+            savedFileName = DefaultSavedFileName;
+        }
         SaveGameManager.Instance?.RegisterSavable(this);
 
         // Registered already, so a failure in the set-up below must not keep the saved block from being
@@ -80,6 +87,10 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
         CoinsManager.Instance?.SetCoinText(Coins);
         LoadWordInfoFile();
     }
+
+    internal static bool IsPlainFileName(string? name) =>
+        !string.IsNullOrWhiteSpace(name) && name.Length <= 100 && name != "." && name != ".."
+        && name.IndexOfAny(['/', '\\', '\0', ':']) < 0 && !name.Any(char.IsControl) && name.Trim() == name;
 
     private void SetUpBoardsAndCatalog()
     {
@@ -108,8 +119,9 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
         // The worker publishes its set by setting Stopped under its lock; reading Stopped takes the same lock.
         var worker = loadExtraWordsWorker;
         if (worker is null || !worker.Stopped) return;
+        // A failed run's set may be partial: it is not taken, and only board words count.
         if (worker.Error is not null) Log.Error($"[PlayManager] The extra-word list failed to load: {worker.Error.Message}");
-        allWords = worker.allWords;
+        else allWords = worker.allWords;
         loadExtraWordsWorker = null;
     }
 

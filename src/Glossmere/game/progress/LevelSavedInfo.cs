@@ -15,6 +15,9 @@ public class LevelSavedInfo
     public int extraWords;
     public List<string> extraWordsText = new();
 
+    /// <summary>Grid cell codes in the saved data that are no character (negative, past U+FFFF, a half pair, not a whole number).</summary>
+    public int BadCells { get; private set; }
+
     public LevelSavedInfo(LevelInfo levelData)
     {
         Init(levelData);
@@ -51,6 +54,57 @@ public class LevelSavedInfo
         foreach (var flags in hintIndicesUsed.Values)
             if (flags.Contains(true)) return true;
         return false;
+    }
+
+    /// <summary>
+    /// Why this record cannot be the progress of <paramref name="level"/> (another grid, words or flags
+    /// that are not the level's, every board word found already), or null when it fits.
+    /// </summary>
+    public string? MismatchWith(LevelInfo level)
+    {
+        var words = level.Words;
+        var boardWords = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var w in words) boardWords.Add(w.Word);
+
+        foreach (var found in foundWords)
+        {
+            if (!boardWords.Contains(found) && !extraWordsText.Contains(found)) return $"the found word \"{found}\" is not one of the level's words";
+        }
+        if (boardWords.IsSubsetOf(foundWords)) return "every board word is found already";
+
+        foreach (var (word, flags) in hintIndicesUsed)
+        {
+            if (!boardWords.Contains(word)) return $"hint flags are kept for \"{word}\", which is not one of the level's words";
+            if (flags.Count != word.Length) return $"\"{word}\" has {flags.Count} hint flags for {word.Length} letters";
+        }
+
+        if (level.LevelType != LevelInfo.Type.Grid) return null;
+        if (characterGrid.Count != level.BoardRows) return $"the saved grid has {characterGrid.Count} rows, the level {level.BoardRows}";
+        foreach (var row in characterGrid)
+            if (row.Count != level.BoardCols) return $"a saved grid row has {row.Count} cells, the level {level.BoardCols}";
+        var expected = new LevelSavedInfo(level).characterGrid;
+        foreach (var w in words)
+            for (int i = 0; i < w.Word.Length; i++)
+            {
+                var (r, c) = w.CellOf(i);
+                expected[r][c] = w.Word[i];
+            }
+        for (int r = 0; r < expected.Count; r++)
+            for (int c = 0; c < expected[r].Count; c++)
+            {
+                char saved = characterGrid[r][c], letter = expected[r][c];
+                bool fits = letter == NoCell ? saved == NoCell
+                    : saved == HiddenCell || char.ToUpperInvariant(saved) == char.ToUpperInvariant(letter);
+                if (!fits) return $"the saved grid cell ({r}, {c}) does not match the level";
+            }
+        return null;
+    }
+
+    /// <summary>Gives every board word without saved hint flags a fresh set (records from before a word's flags were kept).</summary>
+    internal void AddMissingHintFlags(LevelInfo level)
+    {
+        foreach (var w in level.Words)
+            if (!hintIndicesUsed.ContainsKey(w.Word)) hintIndicesUsed[w.Word] = new List<bool>(new bool[w.Word.Length]);
     }
 
     /// <summary>Adds one extra word's text unless it is already listed.</summary>
@@ -137,7 +191,17 @@ public class LevelSavedInfo
         {
             var cells = characterGridJson[r];
             var row = new List<char>(cells.Count);
-            for (int c = 0; c < cells.Count; c++) row.Add((char)cells[c].AsInt);
+            for (int c = 0; c < cells.Count; c++)
+            {
+                var cell = cells[c];
+                long code = cell.AsLong;
+                if (!cell.IsNumber || cell.AsDouble != code || code < 0 || code > char.MaxValue || char.IsSurrogate((char)code))
+                {
+                    BadCells++;
+                    code = NoCell;
+                }
+                row.Add((char)code);
+            }
             characterGrid.Add(row);
         }
     }

@@ -1,5 +1,6 @@
 // The controller's block of the save file: coins, points, the advert counter, the highest completed level
 // and the record of every unfinished level. Older saves and the older separate file are read too.
+using System.Globalization;
 using Engine;
 using Pellmoor;
 
@@ -29,22 +30,40 @@ public partial class PlayManager
 
         // With the default name the older file is the save registry's own file; reading it as an older block
         // and deleting it would throw the player's whole save away.
-        var block = SaveGameManager.IsExists() ? SaveGameManager.Instance!.LoadSaved(this) : null;
+        var registry = SaveGameManager.IsExists() ? SaveGameManager.Instance : null;
+        var block = registry?.LoadSaved(this);
         string olderFile = SaveFilePath;
         if (!SamePath(olderFile, SaveGameManager.DefaultSaveFilePath) && Storage.Exists(olderFile))
         {
             // Once the registry holds our block, the older file has been carried over already: one that
             // could not be removed then must not roll newer progress back now.
-            if (block is null) { if (TryReadOlderFile(olderFile)) return true; }
+            if (block is null) { if (TryReadOlderFile(olderFile, registry)) return true; }
             else RemoveOlderFile(olderFile);
         }
 
         if (block is null) return false;
-        ParseSavedData(block);
-        return true;
+        if (!block.IsObject)
+        {
+            Log.Error($"[PlayManager] The saved block \"{SavedID}\" is not an object ({block.Kind}); starting from defaults.");
+            return false;
+        }
+        try
+        {
+            ParseSavedData(block);
+            return true;
+        }
+        catch (Exception e)
+        {
+            // Whatever went wrong, the file is kept as it was and this run starts from defaults.
+            levelSaveDatas = new Dictionary<string, LevelSavedInfo>();
+            GamePoints = 0;
+            NumLevelsTillAdShows = 0;
+            registry?.ReportUnreadableBlock(SavedID, e);
+            return false;
+        }
     }
 
-    private bool TryReadOlderFile(string path)
+    private bool TryReadOlderFile(string path, SaveGameManager? registry)
     {
         string? text = Storage.ReadAllText(path);
         if (text is null || !JsonReader.TryParse(text, out var json) || !json.IsObject)
@@ -54,7 +73,23 @@ public partial class PlayManager
             Log.Error($"[PlayManager] The older save file {path} is not readable JSON; " + (kept is null ? "it stays where it is." : $"kept as {kept}."));
             return false;
         }
-        ParseSavedData(json);
+        try
+        {
+            ParseSavedData(json);
+        }
+        catch (Exception e)
+        {
+            string? kept = SaveGameManager.SetAside(path);
+            Log.Error($"[PlayManager] The older save file {path} could not be read ({e.Message}); " + (kept is null ? "it stays where it is." : $"kept as {kept}."));
+            levelSaveDatas = new Dictionary<string, LevelSavedInfo>();
+            return false;
+        }
+        // The progress is in the registry's file before the older one goes, so a crash in between loses nothing.
+        if (registry is null || !registry.SaveNow())
+        {
+            Log.Warning($"[PlayManager] The older save file {path} is kept until its progress has been saved in the new file.");
+            return true;
+        }
         RemoveOlderFile(path);
         return true;
     }
@@ -70,11 +105,12 @@ public partial class PlayManager
 
     private void ParseSavedData(JsonNode json)
     {
-        GamePoints = json["game_points"].AsInt;
-        NumLevelsTillAdShows = json["num_levels_till_ad_shown"].AsInt;
-        Coins = json["coins"].AsInt;
-        LastCompletedLevelNumber = json["last_completed_level_number"].AsInt;
-        int version = json["version"].AsInt;
+        GamePoints = ReadCount(json, "game_points", 0, mayBeNegative: false);
+        // The advert counter goes below zero between adverts.
+        NumLevelsTillAdShows = ReadCount(json, "num_levels_till_ad_shown", 0, mayBeNegative: true);
+        Coins = ReadCount(json, "coins", coinsOnStart, mayBeNegative: false);
+        LastCompletedLevelNumber = ReadCount(json, "last_completed_level_number", 0, mayBeNegative: false);
+        int version = json["version"].IsNumber ? json["version"].AsInt : 0;
 
         var completed = new HashSet<string>();
         var levels = json["levels"];
@@ -84,6 +120,11 @@ public partial class PlayManager
             string id = entry["id"].AsString;
             var data = entry["data"];
             var record = new LevelSavedInfo(data);
+            if (record.BadCells > 0)
+            {
+                Log.Error($"[PlayManager] The saved record of level {id} holds {record.BadCells} grid cell code(s) that are no character; it is dropped.");
+                continue;
+            }
             if (version != SaveVersion)
             {
                 if (data["completed"].AsBool) completed.Add(id);
@@ -99,6 +140,28 @@ public partial class PlayManager
             if (found > 0) LastCompletedLevelNumber = found;
         }
     }
+
+    /// <summary>
+    /// A whole, in-range number from the block. A text, a fraction, a number past the integers or (unless
+    /// allowed) a negative one is logged and read as <paramref name="fallback"/>; an absent member reads 0, as older saves expect.
+    /// </summary>
+    private static int ReadCount(JsonNode block, string member, int fallback, bool mayBeNegative)
+    {
+        var node = block[member];
+        if (node.IsMissing) return 0;
+        if (node.IsNumber && int.TryParse(node.AsString, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)
+            && (mayBeNegative || value >= 0))
+            return value;
+        Log.Error($"[PlayManager] The saved \"{member}\" is {Describe(node)}, not a count; read as {fallback}.");
+        return fallback;
+    }
+
+    private static string Describe(JsonNode node) => node.Kind switch
+    {
+        JsonKind.String => $"the text \"{node.AsString}\"",
+        JsonKind.Number => node.AsString,
+        _ => node.Kind.ToString().ToLowerInvariant(),
+    };
 
     /// <summary>The highest game level number among the given ids, or 0.</summary>
     private int FindLastCompletedLevelNO(HashSet<string> completedLevelIds)

@@ -13,7 +13,7 @@ public static partial class Utils
     public delegate bool FilterFunc<T>(T value);
 
     /// <summary>Milliseconds since 1 January 1970 UTC, fraction kept.</summary>
-    public static double SystemTimeMilliseconds => (DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
+    public static double SystemTimeMilliseconds => (Clock.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
 
     /// <summary>The pivot of <paramref name="from"/> in <paramref name="to"/>'s local space: the anchored position a child of <paramref name="to"/> needs to sit on it.</summary>
     public static Vector2 SwitchToRectTransform(RectTransform from, RectTransform to)
@@ -27,6 +27,13 @@ public static partial class Utils
         var toRect = to.Rect;
         return local - new Vector2(toRect.XMin + toRect.Width * to.Pivot.X, toRect.YMin + toRect.Height * to.Pivot.Y);
     }
+
+    /// <summary>A build made for development (debug), where debug-only switches of the designer take effect.</summary>
+#if DEBUG
+    public const bool IsDevelopmentBuild = true;
+#else
+    public const bool IsDevelopmentBuild = false;
+#endif
 
     public static void SwapValues<T>(ref T a, ref T b) => (a, b) = (b, a);
 

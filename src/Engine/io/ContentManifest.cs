@@ -1,0 +1,102 @@
+// The list of every shipped content file with its SHA-256, one "hash  path" line each (the layout
+// sha256sum reads), paths relative to the content folder with forward slashes. The level writer makes
+// it; the game checks files against it that could harm the process if damaged, such as fonts.
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Engine;
+
+public sealed class ContentManifest
+{
+    public const string FileName = "manifest.sha256";
+
+    private readonly Dictionary<string, string> hashes;
+
+    private ContentManifest(Dictionary<string, string> hashes, int badLines)
+    {
+        this.hashes = hashes;
+        BadLines = badLines;
+    }
+
+    /// <summary>Relative path to lower-case hex SHA-256.</summary>
+    public IReadOnlyDictionary<string, string> Hashes => hashes;
+
+    /// <summary>Lines that were not "hash  path"; a sound manifest has none.</summary>
+    public int BadLines { get; }
+
+    /// <summary>The manifest of <paramref name="contentRoot"/>, or null when it has none or it cannot be read.</summary>
+    public static ContentManifest? Load(string contentRoot)
+    {
+        string path = Path.Combine(contentRoot, FileName);
+        try
+        {
+            if (!File.Exists(path)) return null;
+            return Parse(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[ContentManifest] Could not read {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    public static ContentManifest Parse(string text)
+    {
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        int bad = 0;
+        foreach (var raw in text.Split('\n'))
+        {
+            string line = raw.TrimEnd('\r');
+            if (line.Length == 0) continue;
+            int gap = line.IndexOf("  ", StringComparison.Ordinal);
+            string hash = gap == 64 ? line[..64] : "";
+            string file = gap == 64 ? line[66..] : "";
+            if (hash.Length != 64 || !hash.All(Uri.IsHexDigit) || SafePath.Resolve("/content", file, allowAbsoluteInside: false) is null)
+            {
+                bad++;
+                continue;
+            }
+            map[file] = hash.ToLowerInvariant();
+        }
+        return new ContentManifest(map, bad);
+    }
+
+    /// <summary>The manifest text for the files under <paramref name="contentRoot"/> (the manifest itself left out), in path order.</summary>
+    public static string Build(string contentRoot)
+    {
+        var files = Directory.EnumerateFiles(contentRoot, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(contentRoot, f).Replace(Path.DirectorySeparatorChar, '/'))
+            .Where(f => f != FileName)
+            .OrderBy(f => f, StringComparer.Ordinal);
+        var sb = new StringBuilder();
+        foreach (var file in files)
+            sb.Append(HashOf(File.ReadAllBytes(Path.Combine(contentRoot, file)))).Append("  ").Append(file).Append('\n');
+        return sb.ToString();
+    }
+
+    public static string HashOf(ReadOnlySpan<byte> bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));
+
+    /// <summary>Whether <paramref name="bytes"/> are the listed content of <paramref name="relativePath"/>; null when the file is not listed.</summary>
+    public bool? Matches(string relativePath, ReadOnlySpan<byte> bytes) =>
+        hashes.TryGetValue(relativePath, out var hash) ? hash == HashOf(bytes) : null;
+
+    /// <summary>Every listed file under <paramref name="contentRoot"/> that is missing, unreadable or not as listed, with what is wrong.</summary>
+    public List<string> Damaged(string contentRoot)
+    {
+        var damaged = new List<string>();
+        foreach (var (file, hash) in hashes.OrderBy(h => h.Key, StringComparer.Ordinal))
+        {
+            string full = Path.Combine(contentRoot, file);
+            try
+            {
+                if (!File.Exists(full)) damaged.Add($"{file}: missing");
+                else if (HashOf(File.ReadAllBytes(full)) != hash) damaged.Add($"{file}: damaged (its SHA-256 is not the shipped one)");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                damaged.Add($"{file}: unreadable ({e.Message})");
+            }
+        }
+        return damaged;
+    }
+}

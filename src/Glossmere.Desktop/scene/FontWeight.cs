@@ -1,0 +1,3 @@
+namespace Glossmere.Desktop;
+
+public enum FontWeight { Regular, Bold, Black }

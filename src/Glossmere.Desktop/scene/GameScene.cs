@@ -1,0 +1,156 @@
+// The whole game, built in code as a designer would lay it out: the canvas and background, the four
+// screens, the top bar, the popups and the templates, then the managers in the order in which they
+// register (save registry, sound player, screens, popups, coin counter, menu flow, play controller,
+// daily gift, logger), each given its designer values before it wakes.
+using System.Numerics;
+using Engine;
+using Pellmoor;
+
+namespace Glossmere.Desktop;
+
+public static class GameScene
+{
+    public const string ExplanationFile = "explanations";
+
+    /// <summary>Builds the game in the active scene. Call once the content and data folders are set.</summary>
+    public static GameSceneHandle Build(GameSceneOptions options)
+    {
+        var settings = options.Settings ?? ContentSettings.Load();
+        Ui.Fonts = options.Fonts;
+        Font.Default ??= options.Fonts.For(FontWeight.Bold);
+        if (options.Ads is not null) AdsService.Current = options.Ads;
+
+        var root = SceneObject.CreateUI("GameScene");
+        root.AddComponent<Canvas>();
+        var arrangement = root.AddComponent<Arrangement>(a => a.Shape = options.Shape);
+        Ui.Arrangement = arrangement;
+        var ui = Ui.Of(root);
+
+        // Behind everything: the pack picture under a navy veil, then the screens, the top bar, the popups.
+        var backdrop = Backdrop.Paint();
+        var background = Ui.Make("background", ui).Fill().Picture(backdrop).Add<CoverFit>();
+        Ui.Make("veil", ui).Fill().Gradient(Theme.BgTop.WithAlpha(0.6f), Theme.BgBottom.WithAlpha(0.86f));
+        var templates = Ui.Make("templates", ui).Active(false);
+        var screens = Ui.Make("screens", ui).Fill();
+
+        var main = MainScreenBuilder.Build(screens, () => ControllerUI.Instance?.OnMainScreenPlayClicked(), () => ScreensManager.Instance?.ShowScrn("pack"));
+        var packList = ListScreenBuilder.Build(screens, "pack", out var packScreen, out _, 32);
+        var levelList = ListScreenBuilder.Build(screens, "level", out var levelScreen, out _, 28, grid: true);
+        var game = GameScreenBuilder.Build(screens, templates);
+        var topBar = TopBarBuilder.Build(ui);
+        var pops = Ui.Make("popups", ui).Fill();
+        var popups = PopupsBuilder.Build(pops, settings, ExplanationFile);
+        var flights = Ui.Make("coin_flights", ui).Fill();
+        var packItem = MenuItemBuilder.PackItem(templates);
+        var chapterItem = MenuItemBuilder.ChapterItem(templates);
+        var levelItem = MenuItemBuilder.LevelItem(templates);
+        var flyingCoin = TemplateBuilder.FlyingCoin(templates);
+
+        // Managers, in the order in which they register.
+        var managers = new SceneObject("managers", root.Transform);
+        var saves = new SceneObject("save_registry", managers.Transform).AddComponent<SaveGameManager>();
+        var sounds = new SceneObject("sound_player", managers.Transform).AddComponent<SoundEffectsManager>(s => s.soundEffects = SoundTable.Rows());
+        var screenManager = new SceneObject("screen_manager", managers.Transform).AddComponent<ScreensManager>(s =>
+        {
+            s.homeScrnID = "main";
+            s.gameScreens = new List<GameScreen> { main.Screen, packScreen, levelScreen, game.Screen };
+        });
+        var popManager = new SceneObject("popup_manager", managers.Transform).AddComponent<PopManager>(p =>
+        {
+            foreach (var (id, pop) in popups) p.popInfos.Add(new PopManager.PopInfo { popID = id, popObj = pop });
+        });
+        var coins = topBar.Bar.Obj.AddComponent<CoinsManager>(c =>
+        {
+            c.coinText = topBar.CoinText;
+            c.rtAnimatedTo = topBar.CoinIcon;
+            c.coinAnimationContainer = flights.Rt;
+            c.coinsTemplate = flyingCoin;
+            c.coinAnimationDuration = Theme.CoinFlight;
+            c.delayTimeBetweenCoins = Theme.CoinGap;
+        });
+        var menus = new SceneObject("menu_flow", managers.Transform).AddComponent<ControllerUI>(m =>
+        {
+            m.gamePointsText = main.GamePointsText;
+            m.playButton = main.PlayButton;
+            m.playButtonText = main.PlayButtonText;
+            m.backgroundImage = background.Image;
+            m.mainBackgroundSprite = backdrop;
+            m.backgroundFadeDuration = Theme.BackgroundFade;
+            m.packItemUITemplate = packItem;
+            m.categoryItemUI = chapterItem;
+            m.packListContainer = packList;
+            m.levelItemUITemplate = levelItem;
+            m.levelListContainer = levelList;
+            m.coinsPerHintText = game.HintCost;
+            m.coinsPerMultiHintText = game.MultiHintCost;
+            m.coinsPerTargetHintText = game.TargetHintCost;
+            m.hintSelectIcon = game.TargetHintIcon;
+            m.hintSelectIconNormalColor = Theme.GlassStrong;
+            m.hintSelectIconActiveColor = Theme.Selection;
+            m.hintSelectOverlay = game.TargetHintOverlay;
+            m.topBarBackButton = topBar.BackGroup;
+            m.topSettingButton = topBar.Settings.SceneObject;
+            m.topBackButton = topBar.Home.SceneObject;
+            m.topBarPackText = topBar.PackText;
+            m.topBarCategoryText = topBar.ChapterText;
+            m.topBarLevelText = topBar.LevelText;
+            m.topBarAnimDuration = Theme.Move;
+        });
+        var play = new SceneObject("play_controller", managers.Transform).AddComponent<PlayManager>(p =>
+        {
+            p.wordGrid = game.Grid;
+            p.wordList = game.List;
+            p.letterBoxWheel = game.Wheel;
+            p.choosedLetters = game.Letters;
+            p.extraWordsBtn = game.ExtraBtn;
+            p.savedFileName = settings.SavedFileName;
+            p.wordDataFile = "words";
+            p.coinMultiplier = settings.CoinMultiplier;
+            p.levelFileKey = settings.LevelFileKey;
+            p.packInfos = PackCatalog.Load();
+        });
+        new SceneObject("daily_gift", managers.Transform).AddComponent<DailyGiftManager>(d => d.giftInfos = GiftPopBuilder.Gifts());
+        new SceneObject("main_thread", managers.Transform).AddComponent<InvokeInMainThread>();
+        new SceneObject("ads_events", managers.Transform).AddComponent<AdsEventListener>();
+        if (options.LoggerOn)
+        {
+            var log = Ui.Make("logger", ui).Stretch(Vector2.Zero, new Vector2(1, 0.3f), 24, 24, 24, 0)
+                .Text("", Theme.Caption, new Color(1, 1, 1, 0.85f), TextAnchor.LowerLeft, wrap: true);
+            log.Obj.AddComponent<MyLogger>(l =>
+            {
+                l.logText = log.TextComponent;
+                l.enableTextColor = true;
+                l.warningColor = Theme.Gold;
+                l.errorColor = Color.Hex("#FF7A6B");
+            });
+        }
+
+        Ui.Arrangement = null;
+        var byId = new Dictionary<string, GameScreen>
+        {
+            ["main"] = main.Screen,
+            ["pack"] = packScreen,
+            ["level"] = levelScreen,
+            ["game"] = game.Screen,
+        };
+        return KeyboardSetup.Apply(new GameSceneHandle
+        {
+            Root = root,
+            Canvas = root.RectTransform!,
+            Arrangement = arrangement,
+            Saves = saves,
+            Sounds = sounds,
+            Screens = screenManager,
+            Pops = popManager,
+            Coins = coins,
+            Menus = menus,
+            Play = play,
+            Settings = settings,
+            Game = game,
+            TopBar = topBar,
+            Main = main,
+            ScreenById = byId,
+            PopById = popups,
+        });
+    }
+}

@@ -1,0 +1,20 @@
+using Pellmoor;
+
+namespace Glossmere.Desktop;
+
+/// <summary>What the scene is built with; the program, the tests, the benchmarks and the screenshot tour all pass one.</summary>
+public sealed record GameSceneOptions
+{
+    public GameFonts Fonts { get; init; } = GameFonts.None;
+
+    /// <summary>The advertising service the game uses; none means no adverts at all.</summary>
+    public IAdsService? Ads { get; init; }
+
+    /// <summary>Adds the on-screen logger (development builds).</summary>
+    public bool LoggerOn { get; init; }
+
+    public WindowShape Shape { get; init; } = WindowShape.FollowWindow;
+
+    /// <summary>The content settings; read from content/settings.json when not given.</summary>
+    public ContentSettings? Settings { get; init; }
+}

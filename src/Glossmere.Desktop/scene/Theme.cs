@@ -1,0 +1,78 @@
+// Every style value of the game in one place: palette, radii, the one shadow, the type scale, spacing
+// and durations. Builders take from here, so no colour or size is written twice.
+using System.Numerics;
+using Engine;
+
+namespace Glossmere.Desktop;
+
+public static class Theme
+{
+    // Palette: a navy family with white panels; pack colours come from the catalog as accents.
+    public static readonly Color BgTop = Color.Hex("#2D3E6A");
+    public static readonly Color BgBottom = Color.Hex("#141B30");
+    public static readonly Color Navy = Color.Hex("#202C4D");
+    public static readonly Color Ink = Color.Hex("#27304A");
+    public static readonly Color InkSoft = Color.Hex("#5A6482");
+    public static readonly Color Panel = Color.Hex("#F6F7FB");
+    public static readonly Color PanelLine = Color.Hex("#E1E4EE");
+    public static readonly Color WheelDisc = Color.Hex("#E7E8E9");
+    public static readonly Color Selection = Color.Hex("#4F86F7");
+    public static readonly Color Glass = new(1, 1, 1, 0.14f);
+    public static readonly Color GlassStrong = new(1, 1, 1, 0.24f);
+    public static readonly Color Dim = new(0.03f, 0.05f, 0.1f, 0.72f);
+    public static readonly Color Gold = Color.Hex("#F7C544");
+    public static readonly Color GoldLight = Color.Hex("#FFE07A");
+    public static readonly Color GoldRim = Color.Hex("#C98A12");
+    public static readonly Color Play = Color.Hex("#F59E2B");
+    public static readonly Color PlayDark = Color.Hex("#C46F0C");
+    public static readonly Color Good = Color.Hex("#1E8E5A");
+    public static readonly Color Locked = Color.Hex("#8A90A6");
+    public static readonly Color White = Color.White;
+    public static readonly Color Focus = Color.Hex("#FFD65C");
+
+    // Shape.
+    public const float PanelRadius = 32;
+    public const float ItemRadius = 28;
+    public const float CellRadiusShare = 0.2f;
+    public static readonly Vector2 ShadowOffset = new(0, -6);
+    public static readonly Color ShadowColor = new(0, 0, 0, 0.25f);
+    public const float ShadowSoftness = 8;
+
+    // Space, on an 8-unit grid.
+    public const float Margin = 48;
+    public const float Gap = 24;
+    public const float TopBarHeight = 140;
+    public const float ReadableWidth = 1000;
+    public const float IconStroke = 10;
+
+    // Type scale: one family, four weights of use.
+    public static readonly TextStyle Title = new(96, FontWeight.Black);
+    public static readonly TextStyle Heading = new(64, FontWeight.Black);
+    public static readonly TextStyle Button = new(56, FontWeight.Bold);
+    public static readonly TextStyle Label = new(44, FontWeight.Bold);
+    public static readonly TextStyle Body = new(40, FontWeight.Regular);
+    public static readonly TextStyle Caption = new(30, FontWeight.Bold);
+
+    // Motion.
+    public const float Quick = 0.25f;
+    public const float Move = 0.3f;
+    public const float PopFade = 0.3f;
+    public const float BackgroundFade = 0.35f;
+    public const float CoinFlight = 0.6f;
+    public const float CoinGap = 0.08f;
+
+    /// <summary>The pack colour darkened until white letters on it reach 3 : 1, so accents stay readable.</summary>
+    public static Color Accent(Color packColor)
+    {
+        var c = packColor.WithAlpha(1);
+        for (int i = 0; i < 40 && ContrastWithWhite(c) < 3.05f; i++)
+            c = new Color(c.R * 0.95f, c.G * 0.95f, c.B * 0.95f, 1);
+        return c;
+    }
+
+    public static float ContrastWithWhite(Color c) => 1.05f / (Luminance(c) + 0.05f);
+
+    private static float Luminance(Color c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+
+    private static float Linear(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+}

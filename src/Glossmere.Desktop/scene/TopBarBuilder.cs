@@ -1,0 +1,66 @@
+// The top bar over every screen: back (faded in away from home), home (on the lists), the titles of
+// the pack, chapter or level, settings, and the coin pill that the coins fly into.
+using System.Numerics;
+using Engine;
+using Pellmoor;
+
+namespace Glossmere.Desktop;
+
+public static class TopBarBuilder
+{
+    private const float Button = 104;
+
+    public static TopBarParts Build(Ui parent)
+    {
+        var bar = Ui.Make("top_bar", parent).Stretch(Anchor.TopLeft, Anchor.TopRight, 0, -Theme.TopBarHeight, 0, 0);
+        bar.Rt.SizeDelta = new Vector2(0, Theme.TopBarHeight);
+        bar.Rt.AnchoredPosition = new Vector2(0, -Theme.TopBarHeight * 0.5f);
+        bar.Gradient(new Color(0, 0, 0, 0.32f), new Color(0, 0, 0, 0));
+
+        var backGroup = Ui.Make("back_group", bar).Stretch(Vector2.Zero, Vector2.One).Add<GroupAlpha>();
+        var back = RoundIcon(backGroup, "back_btn", new Vector2(Theme.Margin + Button * 0.5f, 0), Anchor.Left, IconKind.ArrowLeft, () => ScreensManager.Instance?.BackScrn());
+        var home = RoundIcon(bar, "home_btn", new Vector2(Theme.Margin + Button * 1.5f + 16, 0), Anchor.Left, IconKind.Home, () => ScreensManager.Instance?.GoHomeScrn());
+        var settings = RoundIcon(bar, "settings_btn", new Vector2(-Theme.Margin - 300 - 24 - Button * 0.5f, 0), Anchor.Right, IconKind.Gear, () => PopManagerShow(PopupsBuilder.SettingsId));
+
+        // Titles: the level's, or the pack's over the chapter's on the level list.
+        var level = Ui.Make("level_title", bar).At(Anchor.Centre, new Vector2(0, 0), new Vector2(640, 90)).Text("", Theme.Heading, Color.White);
+        var pack = Ui.Make("pack_title", bar).At(Anchor.Centre, new Vector2(0, 22), new Vector2(640, 60)).Text("", Theme.Caption, new Color(1, 1, 1, 0.75f));
+        var chapter = Ui.Make("chapter_title", bar).At(Anchor.Centre, new Vector2(0, -20), new Vector2(640, 70)).Text("", Theme.Label, Color.White);
+
+        var coinPill = Ui.Make("coin_pill", bar).At(Anchor.Right, new Vector2(-Theme.Margin - 150, 0), new Vector2(300, 96)).Pill(new Color(0, 0, 0, 0.35f));
+        var coinIcon = Icons.Add(IconKind.Coin, coinPill, 76, Color.White, new Vector2(-104, 0));
+        var coinText = Ui.Make("coin_text", coinPill).At(Anchor.Centre, new Vector2(30, 0), new Vector2(200, 96)).Text("", new TextStyle(56, FontWeight.Black), Color.White);
+
+        // The game opens on the home screen, where the bar shows only the coins.
+        backGroup.Obj.GetComponent<GroupAlpha>()!.Alpha = 0;
+        home.Obj.SetActive(false);
+        settings.Obj.SetActive(false);
+
+        return new TopBarParts
+        {
+            Bar = bar,
+            BackGroup = backGroup.Obj,
+            Back = back.ButtonComponent,
+            Home = home.ButtonComponent,
+            Settings = settings.ButtonComponent,
+            PackText = pack.TextComponent,
+            ChapterText = chapter.TextComponent,
+            LevelText = level.TextComponent,
+            CoinText = coinText.TextComponent,
+            CoinIcon = coinIcon.Rt,
+        };
+    }
+
+    private static Ui RoundIcon(Ui parent, string name, Vector2 position, Vector2 anchor, IconKind icon, Action onClick)
+    {
+        var b = Ui.Make(name, parent).At(anchor, position, new Vector2(Button, Button)).Circle(new Color(1, 1, 1, 0.16f), raycast: true).Button(onClick);
+        Icons.Add(icon, b, 58, Color.White);
+        return b;
+    }
+
+    // The settings popup is registered under its own id with the popup manager.
+    private static void PopManagerShow(string id)
+    {
+        if (PopManager.IsExists()) PopManager.Instance!.Show(id);
+    }
+}

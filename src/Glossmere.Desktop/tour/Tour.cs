@@ -1,0 +1,200 @@
+// "--tour FOLDER": plays the real game in its window from a new player's first start, through every
+// screen and popup, and writes a PNG of each into the folder, named by the arrangement
+// (portrait-main.png, wide-game-grid.png ...). Input goes in as presses, drags and keys, as a player's.
+using System.Numerics;
+using Engine;
+using Pellmoor;
+
+namespace Glossmere.Desktop;
+
+internal static class Tour
+{
+    private const float Step = 1f / 60f;
+
+    public static int Run(DesktopOptions options, GameFonts fonts)
+    {
+        string outDir = Path.GetFullPath(options.TourPath!);
+        Directory.CreateDirectory(outDir);
+        string data = Path.Combine(Path.GetTempPath(), "glossmere-tour-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        Storage.SetRoot(data);
+        Rng.SetSource(new Random(7));
+        try
+        {
+            using var backend = new TourBackend(options.Width, options.Height);
+            var loop = new GameLoop(backend) { FixedStep = Step };
+            var scene = GameScene.Build(new GameSceneOptions { Fonts = fonts });
+            string prefix = scene.Arrangement.DecideWide(options.Width, options.Height) ? "wide-" : "portrait-";
+            new Walk(loop, backend, scene, outDir, prefix).Run();
+            loop.End();
+            return 0;
+        }
+        finally
+        {
+            Storage.SetRoot(null);
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    private sealed class Walk(GameLoop loop, TourBackend backend, GameSceneHandle scene, string outDir, string prefix)
+    {
+        private HeadlessWindow Window => backend.Window;
+
+        public void Run()
+        {
+            Wait(1.2f);
+            Shot("main");
+
+            Click(scene.Main.PacksButton.RectTransform!);
+            Wait(0.8f);
+            Shot("pack");
+            if (SceneObject.FindObjectOfType<Chapter>() is { } chapter)
+            {
+                Click(chapter.RectTransform!);
+                Wait(1f);
+                Shot("level");
+                Back();
+            }
+            Back();
+
+            Click(scene.Main.PlayButton.RectTransform!);
+            Wait(1.5f);
+            Shot("game-start");
+            var level = scene.Play.CurrentActiveLevel!;
+            var words = level.levelData.Words;
+            if (words.Count > 1)
+            {
+                TypeWord(words[0].Word);
+                Wait(1.2f);
+                Press(words[1].Word, lift: false);
+                Wait(0.1f);
+                Shot("game-grid");
+                Window.PointerUp(Vector2.Zero);
+                Wait(1.2f);
+            }
+            scene.Play.OnHintBtnClicked();
+            Wait(0.6f);
+            scene.Play.OnTargetHintBtnClicked();
+            Wait(0.4f);
+            Shot("game-target-hint");
+            scene.Play.EndSelectingHint();
+            Wait(0.4f);
+
+            foreach (var w in words) TypeWord(w.Word);
+            Wait(2.5f);
+            Shot("level-complete");
+            Wait(2.5f);
+            Shot("level-complete-settled");
+            Escape();
+            Wait(0.8f);
+
+            if (FindListLevel() is { } list)
+            {
+                scene.Play.BeginLevel(list.Pack, list.Chapter, list.Level);
+                scene.Screens.ShowScrn("game");
+                Wait(1.5f);
+                TypeWord(list.Level.Words[0].Word);
+                Wait(1.2f);
+                Shot("game-list");
+            }
+
+            foreach (var id in scene.PopById.Keys)
+            {
+                if (id == "level_complete") continue;
+                scene.Pops.Show(id, PopData(id));
+                Wait(0.8f);
+                Shot("pop-" + id.Replace('_', '-'));
+                Escape();
+                Wait(0.6f);
+            }
+
+            scene.Screens.GoHomeScrn();
+            Wait(1f);
+            Shot("main-after");
+        }
+
+        private object[]? PopData(string id) => id switch
+        {
+            "dictionary" or "extra_word" => [scene.Play.CurrentActiveLevel!],
+            "extra_word_explain" => ["lantern"],
+            "reward_ad_granted" => [20, scene.Play.Coins, scene.Play.Coins + 20],
+            _ => null,
+        };
+
+        private (PackInfo Pack, ChapterInfo Chapter, LevelInfo Level)? FindListLevel()
+        {
+            foreach (var p in scene.Play.PackInfos)
+                foreach (var c in p.packInfos)
+                    foreach (var l in c.LevelDatas.Take(30))
+                        if (l.LevelType == LevelInfo.Type.List && !l.LoadFailed) return (p, c, l);
+            return null;
+        }
+
+        private void Wait(float seconds)
+        {
+            int n = Math.Max(1, (int)MathF.Round(seconds / Step));
+            for (int i = 0; i < n; i++) loop.Step();
+        }
+
+        private void Shot(string name)
+        {
+            string path = Path.Combine(outDir, prefix + name + ".png");
+            backend.Renderer.SaveScreenshot(path);
+            Console.WriteLine(path);
+        }
+
+        private static Vector2 Centre(RectTransform rt)
+        {
+            return rt.LocalToScreen(rt.Rect.Center);
+        }
+
+        private void Click(RectTransform rt)
+        {
+            var at = Centre(rt);
+            Window.PointerDown(at);
+            loop.Step();
+            Window.PointerUp(at);
+            loop.Step();
+        }
+
+        private void Escape()
+        {
+            Window.PressKey(Key.Escape);
+            loop.Step();
+        }
+
+        private void Back()
+        {
+            Escape();
+            Wait(0.8f);
+        }
+
+        private void TypeWord(string word)
+        {
+            foreach (char c in word)
+            {
+                Window.Type(c);
+                loop.Step();
+            }
+            Window.PressKey(Key.Enter);
+            loop.Step();
+            Wait(0.3f);
+        }
+
+        // Drags across the letters of the word; the last frame keeps the finger down when asked.
+        private void Press(string word, bool lift)
+        {
+            var used = new List<LetterBox>();
+            foreach (char c in word)
+            {
+                var box = scene.Game.Wheel.LetterUIs.FirstOrDefault(b => !used.Contains(b) && string.Equals(b.Letter, c.ToString(), StringComparison.OrdinalIgnoreCase));
+                if (box is null) return;
+                var at = Centre(box.RectTransform!);
+                if (used.Count == 0) Window.PointerDown(at); else Window.PointerMove(at);
+                used.Add(box);
+                Wait(0.05f);
+            }
+            if (lift) { Window.PointerUp(Centre(used[^1].RectTransform!)); loop.Step(); }
+        }
+    }
+}

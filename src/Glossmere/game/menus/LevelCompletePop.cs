@@ -1,0 +1,175 @@
+// The popup after a finished level: which level it was, the points counted up, the chapter's progress bar
+// moving on, the chapter award and the extra-word coins flying to the coin counter, then two choices.
+// The totals were raised by the play controller before it opened; this only shows the change.
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Pellmoor;
+
+namespace Glossmere;
+
+public class LevelCompletePop : Pop
+{
+    public const string PlayNextACT = "play_next";
+    public const string BackACT = "back";
+
+    private const double StepMilliseconds = 500;
+    private const float Pause = 0.25f;
+
+    public Image? bgImg;
+    public Text? packTitle;
+    public Text? levelTitle;
+    public Text? chapterTitle;
+    public Text? extraWords;
+    public RectTransform? extraWordsCoinIndicator;
+    public Text? nextLevelBtnText;
+    public Text? gamePoints;
+    public Slider? chapterProgressSlider;
+    public Image? chapterProgressBar;
+    public RectTransform? chapterCoinPrizeIcon;
+
+    [NotCopied] private Routine? animateEnumerator;
+
+    /// <summary>Whether the count-up is still running.</summary>
+    public bool IsAnimating => animateEnumerator is { IsDone: false };
+
+    /// <summary>The progress bar's value before and after this completion.</summary>
+    public float ProgressFrom { get; private set; }
+    public float ProgressTo { get; private set; }
+
+    public override void OnShow(object[]? inData)
+    {
+        var data = inData ?? throw new ArgumentNullException(nameof(inData), "The level-complete popup needs its 11 items.");
+        var level = (PlayingLevel)data[0];
+        bool replay = (bool)data[1];
+        int pointsBefore = (int)data[2];
+        int pointsAwarded = (int)data[3];
+        int chapterCoins = (int)data[4];
+        int chapterCoinsFrom = (int)data[5];
+        int chapterCoinsTo = (int)data[6];
+        int extraCount = (int)data[7];
+        int extraCoinsFrom = (int)data[8];
+        int extraCoinsTo = (int)data[9];
+        bool lastLevel = (bool)data[10];
+
+        StopAnimation();
+        var pack = level.packInfo;
+        var chapter = level.chapterInfo;
+        int number = level.levelData.GameLevelNumber;
+        if (bgImg is not null) bgImg.Texture = pack.packBg;
+        if (packTitle is not null) packTitle.Content = pack.packTitle;
+        if (levelTitle is not null) levelTitle.Content = string.Format(CultureInfo.InvariantCulture, "LEVEL {0} COMPLETED", number);
+        if (gamePoints is not null) gamePoints.Content = pointsBefore.ToString(CultureInfo.InvariantCulture);
+        if (nextLevelBtnText is not null)
+            nextLevelBtnText.Content = lastLevel ? "HOME" : string.Format(CultureInfo.InvariantCulture, "PLAY LEVEL {0}", number + 1);
+        chapterCoinPrizeIcon?.SceneObject.SetActive(true);
+        extraWordsCoinIndicator?.SceneObject.SetActive(true);
+
+        if (replay)
+        {
+            chapterTitle?.SceneObject.SetActive(false);
+            extraWords?.SceneObject.SetActive(false);
+            chapterProgressSlider?.SceneObject.SetActive(false);
+            return;
+        }
+        chapterTitle?.SceneObject.SetActive(true);
+        extraWords?.SceneObject.SetActive(extraCount > 0);
+        chapterProgressSlider?.SceneObject.SetActive(true);
+
+        int n = level.levelData.CategoryLevelNumber;
+        int c = chapter.LevelDatas.Count;
+        if (chapterTitle is not null)
+            chapterTitle.Content = string.Format(CultureInfo.InvariantCulture, "{0}:  {1} / {2}", chapter.displayTitle, n, c);
+        if (extraWords is not null) extraWords.Content = string.Format(CultureInfo.InvariantCulture, "+ {0} Extra Words", extraCount);
+
+        ProgressFrom = Lerp(0.095f, 1f, c == 0 ? 1f : (float)(n - 1) / c);
+        ProgressTo = Lerp(0.095f, 1f, c == 0 ? 1f : (float)n / c);
+        if (chapterProgressSlider is not null) chapterProgressSlider.Value = ProgressFrom;
+        if (chapterProgressBar is not null) chapterProgressBar.Color = pack.packColor;
+
+        animateEnumerator = StartRoutine(Animate(pointsBefore, pointsAwarded, chapterCoins, chapterCoinsFrom, chapterCoinsTo, extraCount, extraCoinsFrom, extraCoinsTo));
+    }
+
+    public void OnPlayNextBtnClicked() => Close(PlayNextACT);
+
+    public void OnBackClicked() => Close(BackACT);
+
+    public override void OnHide()
+    {
+        // However the popup closes (a button or the back key), the counter ends on the real balance.
+        StopAnimation();
+        SettleCoinCounter();
+        base.OnHide();
+    }
+
+    private void Close(string action)
+    {
+        StopAnimation();
+        SettleCoinCounter();
+        Hide(false, new object[] { action });
+    }
+
+    private void StopAnimation()
+    {
+        if (animateEnumerator is not null) StopRoutine(animateEnumerator);
+        animateEnumerator = null;
+    }
+
+    private static void SettleCoinCounter()
+    {
+        if (!PlayManager.IsExists() || !CoinsManager.IsExists()) return;
+        CoinsManager.Instance!.SetCoinText(PlayManager.Instance!.Coins);
+    }
+
+    private IEnumerator Animate(int pointsBefore, int pointsAwarded, int chapterCoins, int chapterCoinsFrom, int chapterCoinsTo,
+        int extraCount, int extraCoinsFrom, int extraCoinsTo)
+    {
+        yield return Wait.Seconds(anmtDuration + Pause);
+
+        double end = Utils.SystemTimeMilliseconds + StepMilliseconds;
+        while (true)
+        {
+            double now = Utils.SystemTimeMilliseconds;
+            float t = StepFraction(end, now);
+            if (gamePoints is not null)
+                gamePoints.Content = (pointsBefore + (int)Lerp(1, pointsAwarded, t)).ToString(CultureInfo.InvariantCulture);
+            if (now >= end) break;
+            yield return null;
+        }
+
+        end = Utils.SystemTimeMilliseconds + StepMilliseconds;
+        while (true)
+        {
+            double now = Utils.SystemTimeMilliseconds;
+            if (chapterProgressSlider is not null) chapterProgressSlider.Value = Lerp(ProgressFrom, ProgressTo, StepFraction(end, now));
+            if (now >= end) break;
+            yield return null;
+        }
+
+        if (chapterCoins > 0)
+        {
+            FlyCoins(chapterCoinsFrom, chapterCoinsTo, chapterCoins, chapterCoinPrizeIcon);
+            chapterCoinPrizeIcon?.SceneObject.SetActive(false);
+        }
+        yield return Wait.Seconds(Pause * 2);
+
+        if (extraCount > 0)
+        {
+            FlyCoins(extraCoinsFrom, extraCoinsTo, extraCount, extraWordsCoinIndicator);
+            extraWordsCoinIndicator?.SceneObject.SetActive(false);
+        }
+        animateEnumerator = null;
+    }
+
+    private static void FlyCoins(int from, int to, int count, RectTransform? source)
+    {
+        if (source is null || !CoinsManager.IsExists()) return;
+        var sources = new List<RectTransform>(count);
+        for (int i = 0; i < count; i++) sources.Add(source);
+        CoinsManager.Instance!.AnimateCoin(from, to, sources);
+    }
+
+    private static float StepFraction(double end, double now) => Math.Clamp(1f - (float)((end - now) / StepMilliseconds), 0f, 1f);
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
+}

@@ -1,0 +1,77 @@
+// The real game scene on the headless backend: shipped content, a temporary data folder, a fixed step.
+using System.Numerics;
+using Engine;
+
+namespace Glossmere.Desktop.Tests;
+
+internal sealed class SceneWorld : IDisposable
+{
+    public const float Step = 1f / 60f;
+
+    private readonly string data;
+
+    public HeadlessBackend Backend { get; }
+    public GameLoop Loop { get; }
+    public GameSceneHandle Scene { get; }
+    public List<string> Errors { get; } = new();
+
+    public SceneWorld(int width = 540, int height = 960, WindowShape shape = WindowShape.FollowWindow)
+    {
+        Log.ConsoleLevel = LogType.Exception;
+        Time.Reset();
+        data = Path.Combine(Path.GetTempPath(), "glossmere-scene-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        Storage.SetRoot(data);
+        Rng.SetSource(new Random(3));
+        Log.MessageReceived += OnLog;
+        Engine.Scene.CreateNew();
+        Backend = new HeadlessBackend(width, height);
+        Loop = new GameLoop(Backend) { FixedStep = Step };
+        Scene = GameScene.Build(new GameSceneOptions { Fonts = Fonts.Shipped, Shape = shape });
+        Run(0.5f);
+    }
+
+    private void OnLog(string message, string stackTrace, LogType type)
+    {
+        if (type is LogType.Error or LogType.Exception) lock (Errors) Errors.Add(message);
+    }
+
+    public void Run(float seconds)
+    {
+        for (int i = 0; i < Math.Max(1, (int)MathF.Round(seconds / Step)); i++) Loop.Step();
+    }
+
+    /// <summary>Where the pointer goes to press an element: the centre of its rectangle on the screen.</summary>
+    public static Vector2 At(RectTransform rt) => rt.LocalToScreen(rt.Rect.Center);
+
+    public void Click(RectTransform rt)
+    {
+        var at = At(rt);
+        Backend.Window.PointerDown(at);
+        Loop.Step();
+        Backend.Window.PointerUp(at);
+        Loop.Step();
+    }
+
+    public void Press(Key key)
+    {
+        Backend.Window.PressKey(key);
+        Loop.Step();
+    }
+
+    public void Dispose()
+    {
+        Log.MessageReceived -= OnLog;
+        Loop.End();
+        Storage.SetRoot(null);
+        Rng.SetSource(null);
+        try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+
+    private static class Fonts
+    {
+        public static readonly GameFonts Shipped = new(Load("Lato-Regular"), Load("Lato-Bold"), Load("Lato-Black"));
+
+        private static Font Load(string name) => Font.Load(Path.Combine(Resources.Root, "fonts", name + ".ttf"));
+    }
+}
