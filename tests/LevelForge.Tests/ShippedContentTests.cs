@@ -27,6 +27,15 @@ public class ShippedContentTests
     }
 
     [Fact]
+    public void The_game_reads_the_shipped_catalog_without_a_complaint()
+    {
+        var catalog = Glossmere.CatalogReader.Read(File.ReadAllText(Path.Combine(content, ContentWriter.CatalogFile)));
+        Assert.Empty(catalog.Errors);
+        Assert.Equal(GamePlan.Standard.Packs.Select(p => p.Title), catalog.Packs.Select(p => p.packTitle));
+        Assert.Equal(2000, catalog.Packs.Sum(p => p.packInfos.Sum(c => c.levelAmount)));
+    }
+
+    [Fact]
     public void The_game_opens_on_three_letters_and_uses_both_layouts_and_coins()
     {
         var levels = report.Value.Read.Select(r => r.Level).ToList();
