@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Glossmere.Desktop;
 
 namespace Glossmere.Bench;
 
@@ -48,9 +49,9 @@ internal static class BoardShots
         var loop = new GameLoop(backend, scene) { FixedStep = 1f / 60f };
         var pack = new PackInfo { packTitle = "Meadow", packColor = Color.Hex("#4F86F7") };
         pack.packInfos.Add(new ChapterInfo { displayTitle = "First", levelAmount = 3 });
-        var screen = new PlayScreenLook(new List<PackInfo> { pack }, CipherKey, bold, black);
+        var screen = GameScene.Build(new GameSceneOptions { Fonts = new GameFonts(bold, bold, black), Settings = new ContentSettings { LevelFileKey = CipherKey }, Packs = new List<PackInfo> { pack }, Shape = WindowShape.Portrait });
         var window = backend.Window;
-        var wheel = screen.Wheel;
+        var wheel = screen.Game.Wheel;
 
         void Frames(float seconds)
         {
@@ -81,6 +82,7 @@ internal static class BoardShots
 
         Frames(0.1f);
         screen.Play.BeginLevel(1);
+        screen.Screens.ShowScrn("game");
         Frames(0.5f);
         Shot("01_grid_start");
 
@@ -120,7 +122,10 @@ internal static class BoardShots
         Frames(1.5f);
         Shot("09_grid_complete");
 
-        screen.Line.isCubicSpline = true;
+        // The level-complete popup's next level.
+        if (screen.PopById["level_complete"] is LevelCompletePop done) done.OnPlayNextBtnClicked();
+        Frames(0.5f);
+        screen.Game.Line.isCubicSpline = true;
         screen.Play.BeginLevel(2);
         Frames(0.3f);
         Shot("10_list_start");

@@ -95,13 +95,15 @@ public static class FrameHarness
     private static IFrameScene? NewScene(string name) => name switch
     {
         "game" => new GameFrameScene(),
+        "levels" => new ListFrameScene(levels: true),
+        "packs" => new ListFrameScene(levels: false),
         _ => null,
     };
 
     private static int RunScene(string name, string[] args)
     {
         using var screen = NewScene(name);
-        if (screen is null) { Console.Error.WriteLine($"unknown scene '{name}' (game)"); return 2; }
+        if (screen is null) { Console.Error.WriteLine($"unknown scene '{name}' (game, levels, packs)"); return 2; }
         string backendName = Arg(args, "--backend") ?? "headless";
         int frames = int.Parse(Arg(args, "--frames") ?? "2000");
         var size = (Arg(args, "--size") ?? "540x960").Split('x');
@@ -114,12 +116,17 @@ public static class FrameHarness
         else { var b = new HeadlessBackend(width, height); input = b.Window; backend = b; }
         Time.Reset();
         var scene = Scene.CreateNew();
-        // The reference draws every frame, so ours does too.
-        var loop = new GameLoop(backend, scene) { FixedStep = 1f / 60f, SkipUnchangedFrames = false };
+        // The reference draws every frame, so ours does too; --still leaves the screen alone instead and
+        // counts the frames that still draw.
+        bool still = Array.IndexOf(args, "--still") >= 0;
+        var loop = new GameLoop(backend, scene) { FixedStep = 1f / 60f, SkipUnchangedFrames = still };
         screen.Build(loop, input, width, height);
-        for (int i = 0; i < 120; i++) { screen.BeforeFrame(i); loop.Step(); }
+        if (still) screen.HoldStill();
+        for (int i = 0; i < 120; i++) { if (!still) screen.BeforeFrame(i); loop.Step(); }
         if (Arg(args, "--dump") is { } dump)
         {
+            DisplayList.PictureFolder = Path.GetDirectoryName(Path.GetFullPath(dump));
+            DisplayList.PicturePrefix = Path.GetFileNameWithoutExtension(dump) + "-";
             using var w = new StreamWriter(dump);
             screen.WriteDisplayList(w, scene, width, height, loop.ClearColor);
         }
@@ -132,11 +139,13 @@ public static class FrameHarness
         long allocStart = GC.GetAllocatedBytesForCurrentThread();
         int gcStart = GC.CollectionCount(0);
         long work = 0, maxWork = 0;
+        int drawn = 0;
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
-            screen.BeforeFrame(120 + i);
+            if (!still) screen.BeforeFrame(120 + i);
             loop.Step();
+            if (loop.LastFrameDrawn) drawn++;
             var t = loop.LastTimings;
             long w = backendName == "raylib" ? t.Total - t.Draw : t.Total;
             work += w;
@@ -152,7 +161,7 @@ public static class FrameHarness
         // One line of figures for bench/run; "work" is update, layout and draw submission (headless), or
         // everything but the draw step (raylib).
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"result scene={name} backend={backendName} size={width}x{height} frames={frames} wall_ms={wall.Elapsed.TotalMilliseconds / frames:0.0000} cpu_ms={cpuMs / frames:0.0000} work_ms={work * toMs / frames:0.0000} work_max_ms={maxWork * toMs:0.0000} bytes_per_frame={(double)allocated / frames:0.00} gen0={GC.CollectionCount(0) - gcStart} graphics={SceneDrawer.LastGraphicCount} triangles={triangles}"));
+            $"result scene={name}{(still ? "-still" : "")} backend={backendName} size={width}x{height} frames={frames} drawn={drawn} wall_ms={wall.Elapsed.TotalMilliseconds / frames:0.0000} cpu_ms={cpuMs / frames:0.0000} work_ms={work * toMs / frames:0.0000} work_max_ms={maxWork * toMs:0.0000} bytes_per_frame={(double)allocated / frames:0.00} gen0={GC.CollectionCount(0) - gcStart} graphics={SceneDrawer.LastGraphicCount} triangles={triangles}"));
         if (Arg(args, "--screenshot") is { } shot && backend is ShotBackend sb) sb.Renderer.SaveScreenshot(shot);
         loop.End();
         return 0;

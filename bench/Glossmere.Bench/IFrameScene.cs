@@ -11,6 +11,9 @@ internal interface IFrameScene : IDisposable
     /// <summary>Moves what moves in a measured frame (the finger, a scroll), before the frame runs.</summary>
     void BeforeFrame(int frame);
 
+    /// <summary>Stops whatever the harness itself moves, leaving the screen as a waiting player sees it.</summary>
+    void HoldStill();
+
     /// <summary>Writes the picture as it stands for the reference program.</summary>
     void WriteDisplayList(TextWriter w, Scene scene, int width, int height, Color clear);
 }

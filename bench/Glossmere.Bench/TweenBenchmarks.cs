@@ -4,7 +4,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Glossmere;
 using Pellmoor;
 
 namespace Glossmere.Bench;

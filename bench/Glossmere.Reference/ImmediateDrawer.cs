@@ -11,13 +11,17 @@ internal sealed class ImmediateDrawer
 
     private readonly DisplayList list;
     private readonly Dictionary<int, Font> fonts;
+    private readonly Dictionary<string, Texture2D> pictures;
     private readonly Vector2[] outer = new Vector2[1100], inner = new Vector2[1100], hole = new Vector2[1100], holeEdge = new Vector2[1100];
     private readonly Vector2[] line = new Vector2[64];
 
     public int Triangles { get; private set; }
     public int Glyphs { get; private set; }
 
-    public ImmediateDrawer(DisplayList list, Dictionary<int, Font> fonts) { this.list = list; this.fonts = fonts; }
+    public ImmediateDrawer(DisplayList list, Dictionary<int, Font> fonts, Dictionary<string, Texture2D> pictures)
+    {
+        this.list = list; this.fonts = fonts; this.pictures = pictures;
+    }
 
     public void Frame(int frame)
     {
@@ -26,11 +30,19 @@ internal sealed class ImmediateDrawer
         Glyphs = 0;
         RL.BeginDrawing();
         RL.ClearBackground(list.Clear);
+        RL.EndScissorMode();
         foreach (var (what, index) in list.Order)
         {
-            if (what == DisplayList.Item.Text) DrawLabel(list.Texts[index], seconds);
-            else if (what == DisplayList.Item.Shape) DrawShape(list.Shapes[index], seconds);
-            else DrawLine(frame);
+            switch (what)
+            {
+                case DisplayList.Item.Text: DrawLabel(list.Texts[index], seconds); break;
+                case DisplayList.Item.Shape: DrawShape(list.Shapes[index], seconds); break;
+                case DisplayList.Item.Picture: DrawPicture(list.Pictures[index], seconds); break;
+                case DisplayList.Item.Mesh: DrawMesh(list.Meshes[index]); break;
+                case DisplayList.Item.Clip: Clip(list.Clips[index]); break;
+                case DisplayList.Item.Glyphs: DrawGlyphs(list.GlyphRuns[index], seconds); break;
+                default: DrawLine(frame); break;
+            }
         }
         RL.EndDrawing();
     }
@@ -44,6 +56,57 @@ internal sealed class ImmediateDrawer
         s = Scale(group, seconds);
         if (group == 0 || !list.PulseCentres.TryGetValue(group, out var c)) return p;
         return c + (p - c) * s;
+    }
+
+    private static void Clip(Rectangle? r)
+    {
+        RL.EndScissorMode();
+        if (r is { } c) RL.BeginScissorMode((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+    }
+
+    private void DrawPicture(DisplayList.Picture p, double seconds)
+    {
+        var tl = Around(p.Group, seconds, new Vector2(p.Rect.X, p.Rect.Y), out float s);
+        var dest = new Rectangle(tl.X, tl.Y, p.Rect.Width * s, p.Rect.Height * s);
+        if (pictures.TryGetValue(p.Name, out var tex))
+        {
+            // The game's v runs up from the picture's bottom row; raylib's source rectangle runs down from the top.
+            var src = new Rectangle(p.UV.X * tex.Width, (1 - p.UV.W) * tex.Height, (p.UV.Z - p.UV.X) * tex.Width, (p.UV.W - p.UV.Y) * tex.Height);
+            RL.DrawTexturePro(tex, src, dest, Vector2.Zero, 0, p.Color);
+        }
+        else RL.DrawRectangleRec(dest, p.Color);
+        Triangles += 2;
+    }
+
+    private void DrawMesh(DisplayList.Mesh m)
+    {
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int i = 0; i + 2 < m.Points.Length; i += 3)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                var c = m.Colors[i + k];
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.Vertex2f(m.Points[i + k].X, m.Points[i + k].Y);
+            }
+            Triangles++;
+        }
+        Rlgl.End();
+    }
+
+    // One call per glyph, at the place the game gave it (the glyph's own offset taken back out).
+    private unsafe void DrawGlyphs(DisplayList.Glyphs g, double seconds)
+    {
+        var font = fonts[Math.Max(1, (int)MathF.Round(g.Size))];
+        for (int i = 0; i < g.At.Length; i++)
+        {
+            var at = Around(g.Group, seconds, g.At[i], out float s);
+            int index = RL.GetGlyphIndex(font, g.Codepoints[i]);
+            var info = font.Glyphs[index];
+            float k = g.Size * s / font.BaseSize;
+            RL.DrawTextCodepoint(font, g.Codepoints[i], new Vector2(at.X - info.OffsetX * k, at.Y - info.OffsetY * k), g.Size * s, g.Color);
+            Glyphs++;
+        }
     }
 
     private void DrawLabel(DisplayList.Label t, double seconds)
@@ -62,8 +125,12 @@ internal sealed class ImmediateDrawer
         float radius = sh.Radius * s, thickness = sh.Thickness * s, feather = sh.Feather;
         switch (sh.Kind)
         {
-            case DisplayList.Kind.Rect:
+            case DisplayList.Kind.Rect when sh.Degrees == 0:
                 RL.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, sh.Top, sh.Bottom);
+                Triangles += 2;
+                break;
+            case DisplayList.Kind.Rect:
+                RL.DrawRectanglePro(new Rectangle(r.X + r.Width / 2, r.Y + r.Height / 2, r.Width, r.Height), new Vector2(r.Width / 2, r.Height / 2), sh.Degrees, sh.Top);
                 Triangles += 2;
                 break;
             case DisplayList.Kind.RoundedRect:
@@ -106,6 +173,25 @@ internal sealed class ImmediateDrawer
                     FanAndFeather(r, n, sh);
                     break;
                 }
+            case DisplayList.Kind.RoundedOutline:
+                {
+                    float half = MathF.Min(r.Width, r.Height) * 0.5f;
+                    radius = Math.Clamp(radius, 0, half);
+                    thickness = Math.Clamp(thickness, 0, half);
+                    if (thickness <= 0) break;
+                    feather = Math.Clamp(feather, 0, thickness * 0.5f);
+                    int n = radius > 0 ? Segments(MathF.PI / 2, radius) : 0;
+                    int count = OutlineLoop(outer, r, radius, n, 0);
+                    OutlineLoop(inner, r, radius, n, feather);
+                    OutlineLoop(holeEdge, r, radius, n, thickness - feather);
+                    OutlineLoop(hole, r, radius, n, thickness);
+                    Rlgl.Begin(DrawMode.Triangles);
+                    Strip(inner, outer, count, 1, 0, r, sh);
+                    Strip(holeEdge, inner, count, 1, 1, r, sh);
+                    Strip(hole, holeEdge, count, 0, 1, r, sh);
+                    Rlgl.End();
+                    break;
+                }
             case DisplayList.Kind.Ring:
                 {
                     float rx = r.Width * 0.5f, ry = r.Height * 0.5f;
@@ -128,9 +214,44 @@ internal sealed class ImmediateDrawer
         }
     }
 
+    // A rounded rectangle's outline moved in by an inset, with the same points per corner at every inset.
+    private static int OutlineLoop(Vector2[] into, Rectangle r, float radius, int n, float inset)
+    {
+        float centreInset = MathF.Max(radius, inset), arc = MathF.Max(radius - inset, 0);
+        int count = 0;
+        Corner(r.X + r.Width, r.Y, -1, 1, -90);
+        Corner(r.X + r.Width, r.Y + r.Height, -1, -1, 0);
+        Corner(r.X, r.Y + r.Height, 1, -1, 90);
+        Corner(r.X, r.Y, 1, 1, 180);
+        return count;
+
+        void Corner(float cx, float cy, float sx, float sy, float start)
+        {
+            var c = new Vector2(cx + sx * centreInset, cy + sy * centreInset);
+            for (int k = 0; k <= n; k++)
+            {
+                float a = (start + (n == 0 ? 45 : 90f * k / n)) * MathF.PI / 180f;
+                into[count++] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * arc;
+            }
+        }
+    }
+
+    private static void Turn(Vector2[] pts, int n, Vector2 c, float degrees)
+    {
+        if (degrees == 0) return;
+        float a = degrees * MathF.PI / 180f, cos = MathF.Cos(a), sin = MathF.Sin(a);
+        for (int i = 0; i < n; i++)
+        {
+            var d = pts[i] - c;
+            pts[i] = c + new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+        }
+    }
+
     private void FanAndFeather(Rectangle r, int n, DisplayList.Shape sh)
     {
         var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        Turn(inner, n, c, sh.Degrees);
+        Turn(outer, n, c, sh.Degrees);
         Rlgl.Begin(DrawMode.Triangles);
         for (int i = 0; i < n; i++)
         {

@@ -9,10 +9,11 @@ public sealed class KeyboardFocusTests
     // Listens to the keys the focus might take away.
     private sealed class KeyProbe : Component
     {
+        private static readonly Key[] listened = [Key.Enter, Key.Space, Key.Escape, Key.Tab];
         public readonly List<Key> Heard = new();
         protected override void Update()
         {
-            foreach (var k in new[] { Key.Enter, Key.Space, Key.Escape, Key.Tab })
+            foreach (var k in listened)
                 if (Input.GetKeyDown(k)) Heard.Add(k);
         }
     }
@@ -190,6 +191,12 @@ public sealed class KeyboardFocusTests
         Press(w, Key.Down); // nothing below e: the focus stays, the ring comes back
         Assert.Equal("e", FocusedId(s));
         Assert.True(ring.ActiveInHierarchy);
+
+        // Keeping the ring in place costs nothing frame after frame.
+        w.Step(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Step(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-
 namespace Engine.Tests;
 
 public sealed class OggFileTests : IDisposable

@@ -60,4 +60,19 @@ public sealed class CatalogReaderTests
         Assert.Empty(c.Packs);
         Assert.Single(c.Errors);
     }
+
+    [Fact]
+    public void Set_up_passes_over_a_chapter_in_the_billions_and_a_pack_without_chapters()
+    {
+        using var w = new PlayWorld(() => PlayWorld.Catalog(("P", new[] { ("Huge", int.MaxValue, 0), ("C", 1, 0) }), ("Q", Array.Empty<(string, int, int)>())), start: false);
+        w.Configure = p => p.packInfos[1].packInfos = null!;
+        w.WriteLevel("P", "C", 1, LevelFiles.List("1", "AT", "at"));
+        w.Start();
+
+        Assert.Empty(w.Play.packInfos[0].packInfos[0].LevelDatas);
+        Assert.Equal(1, w.Play.packInfos[0].packInfos[1].LevelDatas.Single().GameLevelNumber);
+        Assert.Equal(2, w.World.Messages(Engine.LogType.Error).Count(m => m.Contains("Huge") || m.Contains("no chapter list")));
+        w.Play.BeginLevel(1);
+        Assert.Equal("1", w.Play.CurrentActiveLevel!.levelData.Id);
+    }
 }

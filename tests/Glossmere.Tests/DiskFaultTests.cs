@@ -114,4 +114,45 @@ public sealed class DiskFaultTests : IDisposable
         Assert.Equal(new[] { WriteFault.DiskFull, WriteFault.Other }, notice.ShownCauses);
         Assert.StartsWith("Progress can't be saved: ", notice.message.Content);
     }
+
+    private static bool Chattr(string flag, string path)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chattr", new[] { flag, path }) { RedirectStandardError = true, UseShellExecute = false });
+            if (p is null) return false;
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+    }
+
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_file_or_folder_that_cannot_be_changed_is_reported_and_the_next_save_point_tries_again(bool wholeFolder)
+    {
+        w.Start();
+        Assert.True(w.Saves.SaveNow());
+        string before = File.ReadAllText(w.SavePath);
+        string locked = wholeFolder ? w.DataDir : w.SavePath;
+        // Immutable holds even for the superuser, unlike a read-only mode... where the flag is supported.
+        Skip.IfNot(Chattr("+i", locked), "chattr +i is not available here");
+        try
+        {
+            var faults = new List<WriteFault>();
+            w.Saves.OnSaveFailed += faults.Add;
+            w.Play.GetCoins(3, false);
+            Assert.False(w.Saves.SaveNow());
+            Assert.Equal(new[] { WriteFault.ReadOnly }, faults);
+            Assert.Equal(before, File.ReadAllText(w.SavePath));
+            w.World.Step();
+        }
+        finally
+        {
+            Chattr("-i", locked);
+        }
+        Assert.True(w.Saves.SaveNow());
+        Assert.Contains("\"coins\":503", File.ReadAllText(w.SavePath));
+    }
 }

@@ -1,4 +1,3 @@
-using Engine;
 using Pellmoor;
 
 namespace Glossmere.Tests;

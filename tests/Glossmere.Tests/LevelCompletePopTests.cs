@@ -1,5 +1,4 @@
 using Engine;
-using Pellmoor;
 
 namespace Glossmere.Tests;
 

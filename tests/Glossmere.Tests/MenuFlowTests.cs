@@ -112,6 +112,27 @@ public class MenuFlowTests : IDisposable
     }
 
     [Fact]
+    public void Home_after_a_level_left_finished_names_the_next_level_and_shows_no_game_title_or_back()
+    {
+        m.Click(Menus.playButton!.GetComponent<Button>()!);
+        m.Run(0.5f);
+        Assert.Equal((1f, 1f), (Alpha(Menus.topBarLevelText!), Alpha(Menus.topBarBackButton!)));
+
+        // Finished, then left by the back step rather than by play-next.
+        m.FinishLevel();
+        m.Screens.BackScrn();
+        m.Run(0.5f);
+        Assert.Equal("main", Current);
+        Assert.Equal("PLAY LEVEL 2", Menus.playButtonText!.Content);
+        Assert.Equal((0f, 0f), (Alpha(Menus.topBarLevelText!), Alpha(Menus.topBarBackButton!)));
+
+        // On the lists the back control returns, the game's title does not.
+        m.Screens.ShowScrn("pack");
+        m.Run(0.5f);
+        Assert.Equal((0f, 1f), (Alpha(Menus.topBarLevelText!), Alpha(Menus.topBarBackButton!)));
+    }
+
+    [Fact]
     public void A_locked_chapter_or_level_does_not_react_to_a_click()
     {
         m.Screens.ShowScrn("pack");

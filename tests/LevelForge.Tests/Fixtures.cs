@@ -1,5 +1,3 @@
-using LevelForge;
-
 namespace LevelForge.Tests;
 
 /// <summary>Small levels and word sets built in code, so each test shows the very fault it is about.</summary>

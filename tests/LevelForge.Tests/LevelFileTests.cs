@@ -1,5 +1,4 @@
 using Engine;
-using LevelForge;
 
 namespace LevelForge.Tests;
 

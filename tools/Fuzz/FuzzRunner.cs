@@ -58,7 +58,8 @@ public sealed class FuzzRunner
                 report.Note(ms, used, input.Length);
             }
             done.Set();
-        }, 64 * 1024 * 1024) { IsBackground = true, Name = "fuzz " + target.Name };
+        }, 64 * 1024 * 1024)
+        { IsBackground = true, Name = "fuzz " + target.Name };
         worker.Start();
 
         while (!done.Wait(50))

@@ -25,6 +25,16 @@ public static class Input
     public static bool GetKeyDown(Key key) => Frame.KeysPressed.Contains(key);
     public static bool GetKeyUp(Key key) => Frame.KeysReleased.Contains(key);
 
+    /// <summary>How many times <paramref name="key"/> went down this frame: a slow frame can hold several taps.</summary>
+    public static int GetKeyDownCount(Key key)
+    {
+        int n = 0;
+        var pressed = Frame.KeysPressed;
+        for (int i = 0; i < pressed.Count; i++)
+            if (pressed[i] == key) n++;
+        return n;
+    }
+
     /// <summary>Characters typed this frame.</summary>
     public static IReadOnlyList<char> Typed => Frame.Typed;
 }

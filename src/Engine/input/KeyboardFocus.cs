@@ -310,8 +310,8 @@ public static class KeyboardFocus
         if (!GroupAlpha.AllowsInteraction(o) || EffectiveAlpha(o) <= 0.01f) return false;
         var box = o.RectTransform!.WorldRect;
         if (box.Width < 1 || box.Height < 1) return false;
-        // A button that covers its whole layer is a backdrop (a tap outside a panel), not a control.
-        if (button is not null && o != scope.SceneObject && scope.RectTransform is { } sr && Covers(box, sr.WorldRect)) return false;
+        // A button that covers its whole layer is a backdrop (a tap outside a panel, a dimming overlay), not a control.
+        if (button is not null && scope.RectTransform is { } sr && Covers(box, sr.WorldRect)) return false;
         // One that the window cannot show is out of reach (a part moved off screen while hidden).
         if (!Overlaps(box, new Rect(0, 0, Engine.Screen.Width, Engine.Screen.Height)) && o.GetComponentInParent<ScrollView>() is null) return false;
         return true;

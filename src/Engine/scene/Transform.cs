@@ -88,7 +88,6 @@ public class Transform : Component
         worldDirty = false;
     }
 
-    /// <summary>Invalidates this transform and everything under it.</summary>
     // A dirty transform always has dirty children (a child only gets clean by asking its parent first),
     // so the walk stops at the first one that is dirty already. Rectangles follow the same rule.
 

@@ -1,7 +1,6 @@
 // A TrueType font. Layout reads its metrics, scaled to any size in reference units, so a layout is the
 // same with or without a window; drawing rasterises glyphs into the font's atlas at the pixel size
 // they appear on screen. A font size is the height of the em square.
-using StbTrueTypeSharp;
 using static StbTrueTypeSharp.StbTrueType;
 
 namespace Engine;

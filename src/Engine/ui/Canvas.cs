@@ -1,6 +1,7 @@
 // The root of drawing. A root canvas covers the whole window: its rectangle is the window divided by
 // the scale factor min(width / 1080, height / 1920), so a full-stretch child fills the window and a
-// centred one stays centred in any shape of window.
+// centred one stays centred in any shape of window. A game may give a canvas a shorter reference
+// (a wide window's layout), which makes everything on it larger and still rasterised at its size.
 using System.Numerics;
 
 namespace Engine;
@@ -12,6 +13,21 @@ public sealed class Canvas : Component
 
     [NotCopied] private int fittedWidth = -1;
     [NotCopied] private int fittedHeight = -1;
+
+    [NotCopied] private Vector2 reference = new(ReferenceWidth, ReferenceHeight);
+
+    /// <summary>The size in canvas units the window is fitted to; 1080 × 1920 unless the game sets another.</summary>
+    public Vector2 Reference
+    {
+        get => reference;
+        set
+        {
+            if (value.X <= 0 || value.Y <= 0 || value == reference) return;
+            reference = value;
+            fittedWidth = fittedHeight = -1;
+            Fit();
+        }
+    }
 
     /// <summary>Canvases draw in increasing order; equal orders in creation order.</summary>
     public int SortingOrder { get; set; }
@@ -43,7 +59,7 @@ public sealed class Canvas : Component
         int w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
         if (w == fittedWidth && h == fittedHeight) return;
         fittedWidth = w; fittedHeight = h;
-        float s = ScaleFor(w, h);
+        float s = MathF.Min(w / reference.X, h / reference.Y);
         ScaleFactor = s;
         var rt = RectTransform!;
         rt.AnchorMin = Vector2.Zero;

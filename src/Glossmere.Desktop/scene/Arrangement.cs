@@ -9,6 +9,12 @@ public sealed class Arrangement : Component
 {
     public const float WideAspect = 4f / 3f;
 
+    /// <summary>
+    /// A wide window fits 1500 units of height rather than 1920: there is room across, so everything is
+    /// drawn larger and text stays as readable as in a portrait window.
+    /// </summary>
+    public static readonly System.Numerics.Vector2 WideReference = new(1080, 1500);
+
     private readonly List<(RectTransform Rect, Placement Portrait, Placement Wide)> entries = new();
     private readonly List<Action<bool>> listeners = new();
     private bool applied;
@@ -41,7 +47,17 @@ public sealed class Arrangement : Component
         listener(IsWide);
     }
 
-    protected override void Awake() => IsWide = DecideWide(Screen.Width, Screen.Height);
+    protected override void Awake()
+    {
+        IsWide = DecideWide(Screen.Width, Screen.Height);
+        FitCanvas();
+    }
+
+    private void FitCanvas()
+    {
+        if (GetComponent<Canvas>() is { } canvas)
+            canvas.Reference = IsWide ? WideReference : new System.Numerics.Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+    }
 
     protected override void Update()
     {
@@ -50,6 +66,7 @@ public sealed class Arrangement : Component
         applied = true;
         if (wide == IsWide) return;
         IsWide = wide;
+        FitCanvas();
         foreach (var e in entries)
             if (!e.Rect.IsDestroyed) (wide ? e.Wide : e.Portrait).ApplyTo(e.Rect);
         foreach (var l in listeners) l(wide);

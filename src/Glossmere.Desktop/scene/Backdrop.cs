@@ -11,8 +11,8 @@ public static class Backdrop
 
     public static Texture2D Paint()
     {
-        var top = Color.Hex("#4A5FA0");
-        var bottom = Color.Hex("#1F6F86");
+        var top = Theme.BackdropTop;
+        var bottom = Theme.BackdropBottom;
         var lights = new (Vector2 Centre, float Radius, float Strength)[]
         {
             (new(0.2f, 0.8f), 0.28f, 0.22f), (new(0.85f, 0.62f), 0.2f, 0.16f), (new(0.35f, 0.22f), 0.34f, 0.14f), (new(0.9f, 0.12f), 0.18f, 0.12f),

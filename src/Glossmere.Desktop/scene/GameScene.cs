@@ -107,7 +107,7 @@ public static class GameScene
             p.wordDataFile = "words";
             p.coinMultiplier = settings.CoinMultiplier;
             p.levelFileKey = settings.LevelFileKey;
-            p.packInfos = PackCatalog.Load();
+            p.packInfos = options.Packs ?? PackCatalog.Load();
         });
         new SceneObject("daily_gift", managers.Transform).AddComponent<DailyGiftManager>(d => d.giftInfos = GiftPopBuilder.Gifts());
         new SceneObject("main_thread", managers.Transform).AddComponent<InvokeInMainThread>();
@@ -115,13 +115,13 @@ public static class GameScene
         if (options.LoggerOn)
         {
             var log = Ui.Make("logger", ui).Stretch(Vector2.Zero, new Vector2(1, 0.3f), 24, 24, 24, 0)
-                .Text("", Theme.Caption, new Color(1, 1, 1, 0.85f), TextAnchor.LowerLeft, wrap: true);
+                .Text("", Theme.Caption, Theme.TextSoft, TextAnchor.LowerLeft, wrap: true);
             log.Obj.AddComponent<MyLogger>(l =>
             {
                 l.logText = log.TextComponent;
                 l.enableTextColor = true;
                 l.warningColor = Theme.Gold;
-                l.errorColor = Color.Hex("#FF7A6B");
+                l.errorColor = Theme.ErrorText;
             });
         }
 

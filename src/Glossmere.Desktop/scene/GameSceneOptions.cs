@@ -17,4 +17,7 @@ public sealed record GameSceneOptions
 
     /// <summary>The content settings; read from content/settings.json when not given.</summary>
     public ContentSettings? Settings { get; init; }
+
+    /// <summary>The packs and chapters; read from content/catalog.json when not given (fixtures, benchmarks).</summary>
+    public List<PackInfo>? Packs { get; init; }
 }

@@ -2,20 +2,18 @@
 // the bottom. Wide: the board in the left column, letters, wheel and buttons in the right one.
 using System.Numerics;
 using Engine;
-using Pellmoor;
 
 namespace Glossmere.Desktop;
 
 public static class GameScreenBuilder
 {
     // The controls (letters, wheel, buttons) sit in one square block: at the bottom of a portrait
-    // screen, centred and a little larger in the right column of a wide one.
+    // screen, centred in the right column of a wide one.
     private const float Block = 1080;
     private const float WheelY = 430;
     private const float BoardBottomShare = 0.44f;
     private const float WideSplit = 0.55f;
     private const float WideColumnX = 0.775f;
-    private const float WideScale = 1.3f;
     private const float ButtonSide = 132;
 
     public static readonly List<LetterWheelManager.WheelScaleInfo> WheelSizes = new()
@@ -58,7 +56,7 @@ public static class GameScreenBuilder
 
         var controls = Ui.Make("controls", screen).Place(
             Placement.At(Anchor.Bottom, new Vector2(0, Block * 0.5f), new Vector2(Block, Block)),
-            Placement.At(new Vector2(WideColumnX, 0.5f), new Vector2(0, -Theme.TopBarHeight * 0.5f), new Vector2(Block, Block)).Scaled(WideScale));
+            Placement.At(new Vector2(WideColumnX, 0.5f), new Vector2(0, -Theme.TopBarHeight * 0.5f), new Vector2(Block, Block)));
 
         // The letters being chosen, on a dark pill.
         var selected = Ui.Make("selected_letters", controls).At(Anchor.Bottom, new Vector2(0, 785), new Vector2(800, 130));
@@ -110,7 +108,7 @@ public static class GameScreenBuilder
             var b = Ui.Make(name, controls).At(Anchor.Bottom, new Vector2(dx, WheelY + dy), new Vector2(ButtonSide, ButtonSide));
             Ui.Make("shadow", b).Fill().Circle(Theme.ShadowColor).Rt.AnchoredPosition = Theme.ShadowOffset;
             Ui.Make("face", b).Fill().Circle(Theme.GlassStrong);
-            Ui.Make("ring", b).Fill().Ring(new Color(1, 1, 1, 0.55f), 4);
+            Ui.Make("ring", b).Fill().Ring(Theme.RingLine, 4);
             b.Obj.AddComponent<Image>(i => { i.Shape = ImageShape.Circle; i.Color = Color.Clear; });
             b.Button(onClick);
             Icons.Add(icon, b, 70, Color.White);
@@ -135,7 +133,7 @@ public static class GameScreenBuilder
         var targetIcon = target.Obj.Transform.Find("face")!.SceneObject.GetComponent<Image>()!;
 
         // While a cell is being picked for the targeted hint, everything but the board is dimmed.
-        var overlay = Ui.Make("target_hint_overlay", screen).Fill().Rounded(new Color(0.02f, 0.04f, 0.1f, 0.55f), 0);
+        var overlay = Ui.Make("target_hint_overlay", screen).Fill().Rounded(Theme.HintOverlay, 0);
         overlay.Obj.AddComponent<Engine.Button>().Clicked.Add(() => PlayManager.Instance?.EndSelectingHint());
         overlay.Image.RaycastTarget = true;
         var tip = Ui.Make("tip", overlay).Place(

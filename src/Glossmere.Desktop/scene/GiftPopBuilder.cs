@@ -1,7 +1,6 @@
 // The daily gift: three wrapped boxes to choose from; the chosen one flies to the middle and opens.
 using System.Numerics;
 using Engine;
-using Pellmoor;
 
 namespace Glossmere.Desktop;
 
@@ -20,7 +19,7 @@ public static class GiftPopBuilder
         PopupBuilder.Body(panel, "A gift for coming back! Pick a box.", 170, 100);
         var marker = Ui.Make("gift_marker", panel).At(Anchor.Centre, new Vector2(0, -20), new Vector2(10, 10));
         marker.Rt.LocalScale = new Vector3(1.5f, 1.5f, 1);
-        var colours = new[] { Theme.Selection, Color.Hex("#D55E00"), Color.Hex("#CC79A7") };
+        var colours = new[] { Theme.Selection, Theme.Vermillion, Theme.Purple };
         var boxes = new List<GiftBox>();
         for (int i = 0; i < 3; i++)
             boxes.Add(Box(panel, new Vector2((i - 1) * 290, -70), colours[i]));

@@ -2,7 +2,6 @@
 // chapter's progress with its coin prize, the extra words' coins, and the next-level and home buttons.
 using System.Numerics;
 using Engine;
-using Pellmoor;
 
 namespace Glossmere.Desktop;
 
@@ -17,11 +16,11 @@ public static class LevelCompletePopBuilder
         Ui.Make("veil", pop).Fill().Gradient(Theme.BgTop.WithAlpha(0.72f), Theme.BgBottom.WithAlpha(0.9f));
         var col = ScreenBuilder.Column(pop, 160, 80);
 
-        var pack = Ui.Make("pack_title", col).At(Anchor.Top, new Vector2(0, -40), new Vector2(900, 60)).Text("", Theme.Caption, new Color(1, 1, 1, 0.8f));
+        var pack = Ui.Make("pack_title", col).At(Anchor.Top, new Vector2(0, -40), new Vector2(900, 60)).Text("", Theme.Caption, Theme.TextSoft);
         var title = Ui.Make("level_title", col).At(Anchor.Top, new Vector2(0, -130), new Vector2(1000, 110)).Text("", Theme.Heading, Color.White);
 
         // A gold badge with the points counting up inside.
-        var badge = Ui.Make("badge", col).At(Anchor.Top, new Vector2(0, -470), new Vector2(420, 420));
+        var badge = Ui.Make("badge", col).At(Anchor.Top, new Vector2(0, -470), new Vector2(0, -380), new Vector2(420, 420), wideScale: 0.7f);
         var glow = Ui.Make("glow", badge).Fill().Circle(Theme.Gold.WithAlpha(0.4f));
         glow.Rt.SizeDelta = new Vector2(90, 90);
         glow.Image.Softness = 45;
@@ -32,29 +31,29 @@ public static class LevelCompletePopBuilder
         Ui.Make("points_caption", badge).At(Anchor.Centre, new Vector2(0, -120), new Vector2(300, 50)).Text("POINTS", Theme.Caption, Theme.Ink.WithAlpha(0.7f));
 
         // The chapter's progress, with the chapter's coins waiting at its end.
-        var chapter = Ui.Make("chapter_title", col).At(Anchor.Top, new Vector2(0, -780), new Vector2(900, 70)).Text("", Theme.Label, Color.White);
-        var track = Ui.Make("progress", col).At(Anchor.Top, new Vector2(-30, -880), new Vector2(760, 56)).Pill(new Color(0, 0, 0, 0.35f));
+        var chapter = Ui.Make("chapter_title", col).At(Anchor.Top, new Vector2(0, -780), new Vector2(0, -590), new Vector2(900, 70)).Text("", Theme.Label, Color.White);
+        var track = Ui.Make("progress", col).At(Anchor.Top, new Vector2(-30, -880), new Vector2(-30, -670), new Vector2(760, 56)).Pill(Theme.Shade);
         var fillArea = Ui.Make("fill_area", track).Fill(8);
         var fill = Ui.Make("fill", fillArea).Stretch(Vector2.Zero, new Vector2(0.5f, 1)).Rounded(Color.White, 20);
         var slider = track.Obj.AddComponent<Slider>(s => s.FillRect = fill.Rt);
-        var prize = Icons.Add(IconKind.Coin, col, 110, Color.White, new Vector2(400, 0));
-        prize.Rt.AnchorMin = prize.Rt.AnchorMax = Anchor.Top;
-        prize.Rt.AnchoredPosition = new Vector2(410, -880);
+        var prize = Icons.Add(IconKind.Coin, col, 110, Color.White);
+        prize.At(Anchor.Top, new Vector2(410, -880), new Vector2(410, -670), new Vector2(110, 110));
 
         // The extra words' line hides as a whole, its coin with it.
-        var extraText = Ui.Make("extra_words", col).At(Anchor.Top, new Vector2(-30, -990), new Vector2(440, 90)).Text("", Theme.Label, Color.White);
+        var extraText = Ui.Make("extra_words", col).At(Anchor.Top, new Vector2(-30, -990), new Vector2(-30, -765), new Vector2(440, 90)).Text("", Theme.Label, Color.White);
         var extraCoin = Icons.Add(IconKind.Coin, extraText, 64, Color.White, new Vector2(250, 0));
 
         LevelCompletePop? component = null;
-        var next = PopupBuilder.PillButton(col, "next_level_btn", "", new Vector2(0, 260), new Vector2(760, 172), Theme.Play, Color.White, () => component?.OnPlayNextBtnClicked());
+        var next = PopupBuilder.PillButton(col, "next_level_btn", "", new Vector2(0, 400), new Vector2(760, 172), Theme.Play, Color.White, () => component?.OnPlayNextBtnClicked());
         next.FaceImage!.Gradient = true;
-        next.FaceImage.GradientTop = Color.Hex("#FFB23F");
+        next.FaceImage.GradientTop = Theme.PlayLight;
         next.FaceImage.GradientBottom = Theme.Play;
+        next.At(Anchor.Bottom, new Vector2(0, 400), new Vector2(0, 300), new Vector2(760, 172));
         var nextText = next.TextComponent;
         nextText.FontSize = 68;
         nextText.Font = Ui.Fonts.For(FontWeight.Black);
-        var home = PopupBuilder.PillButton(col, "home_btn", "HOME", new Vector2(0, 80), new Vector2(420, 120), Theme.GlassStrong, Color.White, () => component?.OnBackClicked());
-        _ = home;
+        var home = PopupBuilder.PillButton(col, "home_btn", "HOME", new Vector2(0, 220), new Vector2(420, 120), Theme.GlassStrong, Color.White, () => component?.OnBackClicked());
+        home.At(Anchor.Bottom, new Vector2(0, 220), new Vector2(0, 130), new Vector2(420, 120));
 
         component = pop.Obj.AddComponent<LevelCompletePop>(p =>
         {

@@ -17,7 +17,7 @@ public static class MainScreenBuilder
 
 
         // The name as a row of board cells, the way the game's words look once found.
-        var title = Ui.Make("title", col).At(Anchor.Top, new Vector2(0, -300), new Vector2(960, 130));
+        var title = Ui.Make("title", col).At(Anchor.Top, new Vector2(0, -300), new Vector2(0, -150), new Vector2(960, 130));
         const float tile = 98, gap = 10;
         float x0 = -(Title.Length * tile + (Title.Length - 1) * gap) * 0.5f + tile * 0.5f;
         for (int i = 0; i < Title.Length; i++)
@@ -26,11 +26,11 @@ public static class MainScreenBuilder
             cell.Card(Color.White, tile * Theme.CellRadiusShare);
             cell.Label(Title[i].ToString(), new TextStyle(72, FontWeight.Black), Theme.Ink);
         }
-        Ui.Make("subtitle", col).At(Anchor.Top, new Vector2(0, -440), new Vector2(900, 60))
-            .Text("FIND EVERY WORD", Theme.Caption, new Color(1, 1, 1, 0.8f));
+        Ui.Make("subtitle", col).At(Anchor.Top, new Vector2(0, -440), new Vector2(0, -250), new Vector2(900, 60))
+            .Text("FIND EVERY WORD", Theme.Caption, Theme.TextSoft);
 
-        // A still wheel as the screen's picture.
-        var wheel = Ui.Make("wheel_art", col).At(Anchor.Centre, new Vector2(0, 130), new Vector2(500, 500));
+        // A still wheel as the screen's picture, smaller in the shorter wide layout.
+        var wheel = Ui.Make("wheel_art", col).At(Anchor.Centre, new Vector2(0, 130), new Vector2(0, 200), new Vector2(500, 500), wideScale: 0.56f);
         Ui.Make("shadow", wheel).Fill().Circle(Theme.ShadowColor).Rt.AnchoredPosition = Theme.ShadowOffset * 2;
         Ui.Make("disc", wheel).Fill().Circle(Theme.WheelDisc.WithAlpha(0.96f));
         const string letters = "WORDS";
@@ -42,14 +42,14 @@ public static class MainScreenBuilder
         }
 
         // Points, then the big play button and the secondary ones.
-        var points = Ui.Make("points", col).At(Anchor.Bottom, new Vector2(0, 640), new Vector2(420, 88)).Pill(new Color(0, 0, 0, 0.3f));
+        var points = Ui.Make("points", col).At(Anchor.Bottom, new Vector2(0, 640), new Vector2(420, 88)).Pill(Theme.Shade);
         Icons.Add(IconKind.Star, points, 52, Theme.Gold, new Vector2(-150, 0));
         var pointsText = Ui.Make("points_text", points).At(Anchor.Centre, new Vector2(26, 0), new Vector2(320, 88)).Text("0", Theme.Label, Color.White);
 
         var play = Ui.Make("play_btn", col).At(Anchor.Bottom, new Vector2(0, 430), new Vector2(760, 172));
         play.PillCard(Color.White, raycast: true).Button(onPlay);
         play.FaceImage!.Gradient = true;
-        play.FaceImage.GradientTop = Color.Hex("#FFB23F");
+        play.FaceImage.GradientTop = Theme.PlayLight;
         play.FaceImage.GradientBottom = Theme.Play;
         var playText = Ui.Make("label", play).Fill().Text("PLAY LEVEL 1", new TextStyle(68, FontWeight.Black), Color.White);
 

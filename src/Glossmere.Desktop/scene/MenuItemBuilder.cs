@@ -46,7 +46,7 @@ public static class MenuItemBuilder
         chapters.Rt.AnchoredPosition = new Vector2(0, -HeaderHeight);
         chapters.Add<VerticalLayout>(l =>
         {
-            l.Padding = new Padding(0, 0, 8, 16);
+            l.Padding = new Padding(0, 0, 0, 16);
             l.ControlChildWidth = true;
             l.ExpandChildWidth = true;
         });

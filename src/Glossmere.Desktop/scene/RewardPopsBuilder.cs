@@ -14,8 +14,8 @@ public static class RewardPopsBuilder
     {
         Pop? pop = null;
         var frame = PopupBuilder.Frame(parent, "not_enough_coins", "NOT ENOUGH COINS", 760, out var panel);
-        Icons.Add(IconKind.Coin, panel, 150, Color.White, new Vector2(0, 110));
-        PopupBuilder.Body(panel, "Find extra words or finish a chapter to earn more.", 300, 140);
+        Icons.Add(IconKind.Coin, panel, 120, Color.White, new Vector2(0, 150));
+        PopupBuilder.Body(panel, "Find extra words or finish a chapter to earn more.", 330, 120);
         RewardButton(panel, new Vector2(0, 210));
         PopupBuilder.PillButton(panel, "ok_btn", "OK", new Vector2(0, 70), new Vector2(420, 110), Theme.PanelLine, Theme.Ink, () => pop?.Hide(false));
         pop = frame.Obj.AddComponent<Pop>(p => PopupBuilder.Configure(p, panel.Rt));

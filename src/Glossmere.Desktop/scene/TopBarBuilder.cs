@@ -9,27 +9,41 @@ namespace Glossmere.Desktop;
 public static class TopBarBuilder
 {
     private const float Button = 104;
+    private const float CoinPill = 270;
 
     public static TopBarParts Build(Ui parent)
     {
         var bar = Ui.Make("top_bar", parent).Stretch(Anchor.TopLeft, Anchor.TopRight, 0, -Theme.TopBarHeight, 0, 0);
         bar.Rt.SizeDelta = new Vector2(0, Theme.TopBarHeight);
         bar.Rt.AnchoredPosition = new Vector2(0, -Theme.TopBarHeight * 0.5f);
-        bar.Gradient(new Color(0, 0, 0, 0.32f), new Color(0, 0, 0, 0));
+        bar.Gradient(Theme.Shade, Color.Clear);
 
         var backGroup = Ui.Make("back_group", bar).Stretch(Vector2.Zero, Vector2.One).Add<GroupAlpha>();
         var back = RoundIcon(backGroup, "back_btn", new Vector2(Theme.Margin + Button * 0.5f, 0), Anchor.Left, IconKind.ArrowLeft, () => ScreensManager.Instance?.BackScrn());
         var home = RoundIcon(bar, "home_btn", new Vector2(Theme.Margin + Button * 1.5f + 16, 0), Anchor.Left, IconKind.Home, () => ScreensManager.Instance?.GoHomeScrn());
-        var settings = RoundIcon(bar, "settings_btn", new Vector2(-Theme.Margin - 300 - 24 - Button * 0.5f, 0), Anchor.Right, IconKind.Gear, () => PopManagerShow(PopupsBuilder.SettingsId));
+        var settings = RoundIcon(bar, "settings_btn", new Vector2(-Theme.Margin - CoinPill - 24 - Button * 0.5f, 0), Anchor.Right, IconKind.Gear, () => PopManagerShow(PopupsBuilder.SettingsId));
 
-        // Titles: the level's, or the pack's over the chapter's on the level list.
-        var level = Ui.Make("level_title", bar).At(Anchor.Centre, new Vector2(0, 0), new Vector2(640, 90)).Text("", Theme.Heading, Color.White);
-        var pack = Ui.Make("pack_title", bar).At(Anchor.Centre, new Vector2(0, 22), new Vector2(640, 60)).Text("", Theme.Caption, new Color(1, 1, 1, 0.75f));
-        var chapter = Ui.Make("chapter_title", bar).At(Anchor.Centre, new Vector2(0, -20), new Vector2(640, 70)).Text("", Theme.Label, Color.White);
+        // Titles: the level's, or the pack's over the chapter's on the level list. In a portrait window
+        // they sit in the room between the buttons on the left and the settings and coins on the right.
+        var titles = Ui.Make("titles", bar).Place(
+            Placement.At(Anchor.Centre, new Vector2(-80, 0), new Vector2(380, Theme.TopBarHeight)),
+            Placement.At(Anchor.Centre, Vector2.Zero, new Vector2(900, Theme.TopBarHeight)));
+        // Each title has a group of its own, so a fade to nothing stays faded.
+        var levelTitles = Ui.Make("level_titles", titles).Fill();
+        var listTitles = Ui.Make("list_titles", titles).Fill();
+        var level = Ui.Make("level_title", levelTitles).Fill().Add<GroupAlpha>().Text("", Theme.Heading, Color.White);
+        var pack = Ui.Make("pack_title", listTitles).Add<GroupAlpha>().Stretch(new Vector2(0, 0.5f), new Vector2(1, 0.5f), 0, 0, 0, 0).Text("", Theme.Caption, Theme.TextSoft);
+        pack.Rt.SizeDelta = new Vector2(0, 50);
+        pack.Rt.AnchoredPosition = new Vector2(0, 26);
+        var chapter = Ui.Make("chapter_title", listTitles).Add<GroupAlpha>().Stretch(new Vector2(0, 0.5f), new Vector2(1, 0.5f), 0, 0, 0, 0).Text("", Theme.Label, Color.White);
+        chapter.Rt.SizeDelta = new Vector2(0, 64);
+        chapter.Rt.AnchoredPosition = new Vector2(0, -18);
 
-        var coinPill = Ui.Make("coin_pill", bar).At(Anchor.Right, new Vector2(-Theme.Margin - 150, 0), new Vector2(300, 96)).Pill(new Color(0, 0, 0, 0.35f));
-        var coinIcon = Icons.Add(IconKind.Coin, coinPill, 76, Color.White, new Vector2(-104, 0));
-        var coinText = Ui.Make("coin_text", coinPill).At(Anchor.Centre, new Vector2(30, 0), new Vector2(200, 96)).Text("", new TextStyle(56, FontWeight.Black), Color.White);
+        var coinPill = Ui.Make("coin_pill", bar).At(Anchor.Right, new Vector2(-Theme.Margin - CoinPill * 0.5f, 0), new Vector2(CoinPill, 96)).Pill(Theme.Shade);
+        var coinIcon = Icons.Add(IconKind.Coin, coinPill, 76, Color.White, new Vector2(-CoinPill * 0.5f + 50, 0));
+        var coinText = Ui.Make("coin_text", coinPill).At(Anchor.Centre, new Vector2(38, 0), new Vector2(180, 96)).Text("", new TextStyle(56, FontWeight.Black), Color.White);
+
+        titles.Add<TopBarTitles>(t => { t.levelTitles = levelTitles.Obj; t.listTitles = listTitles.Obj; });
 
         // The game opens on the home screen, where the bar shows only the coins.
         backGroup.Obj.GetComponent<GroupAlpha>()!.Alpha = 0;
@@ -53,7 +67,7 @@ public static class TopBarBuilder
 
     private static Ui RoundIcon(Ui parent, string name, Vector2 position, Vector2 anchor, IconKind icon, Action onClick)
     {
-        var b = Ui.Make(name, parent).At(anchor, position, new Vector2(Button, Button)).Circle(new Color(1, 1, 1, 0.16f), raycast: true).Button(onClick);
+        var b = Ui.Make(name, parent).At(anchor, position, new Vector2(Button, Button)).Circle(Theme.Glass, raycast: true).Button(onClick);
         Icons.Add(icon, b, 58, Color.White);
         return b;
     }

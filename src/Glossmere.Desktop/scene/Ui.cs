@@ -52,6 +52,10 @@ public sealed class Ui
         return this;
     }
 
+    /// <summary>At one anchor, at one place in a portrait window and another (optionally smaller) in a wide one.</summary>
+    public Ui At(Vector2 anchor, Vector2 portrait, Vector2 wide, Vector2 size, float wideScale = 1) =>
+        Place(Placement.At(anchor, portrait, size), Placement.At(anchor, wide, size).Scaled(wideScale));
+
     public Ui Pivot(Vector2 pivot)
     {
         Rt.Pivot = pivot;

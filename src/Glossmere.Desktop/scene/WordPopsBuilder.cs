@@ -2,7 +2,6 @@
 // explanation of one extra word.
 using System.Numerics;
 using Engine;
-using Pellmoor;
 
 namespace Glossmere.Desktop;
 

@@ -3,7 +3,6 @@
 // (portrait-main.png, wide-game-grid.png ...). Input goes in as presses, drags and keys, as a player's.
 using System.Numerics;
 using Engine;
-using Pellmoor;
 
 namespace Glossmere.Desktop;
 
@@ -21,7 +20,17 @@ internal static class Tour
         Rng.SetSource(new Random(7));
         try
         {
-            using var backend = new TourBackend(options.Width, options.Height);
+            TourBackend backend;
+            try
+            {
+                backend = new TourBackend(options.Width, options.Height);
+            }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine($"Glossmere.Desktop: {e.Message}");
+                return 1;
+            }
+            using var _ = backend;
             var loop = new GameLoop(backend) { FixedStep = Step };
             var scene = GameScene.Build(new GameSceneOptions { Fonts = fonts });
             string prefix = scene.Arrangement.DecideWide(options.Width, options.Height) ? "wide-" : "portrait-";
@@ -96,6 +105,13 @@ internal static class Tour
                 TypeWord(list.Level.Words[0].Word);
                 Wait(1.2f);
                 Shot("game-list");
+                // An extra word, so the extra-word list has an entry to show.
+                while (!scene.Play.ExtraWordsReady) { Wait(0.05f); Thread.Sleep(5); }
+                if (ExtraWordFor(list.Level) is { } extra)
+                {
+                    TypeWord(extra);
+                    Wait(1.2f);
+                }
             }
 
             foreach (var id in scene.PopById.Keys)
@@ -120,6 +136,21 @@ internal static class Tour
             "reward_ad_granted" => [20, scene.Play.Coins, scene.Play.Coins + 20],
             _ => null,
         };
+
+        // A word of the extra-word list made of the level's letters that is not on its board.
+        private static string? ExtraWordFor(LevelInfo level)
+        {
+            var onBoard = level.Words.Select(w => w.Word.ToLowerInvariant()).ToHashSet();
+            string letters = level.Letters.ToLowerInvariant();
+            foreach (var line in (Resources.LoadText("words") ?? "").Split('\n'))
+            {
+                string w = line.Trim();
+                if (w.Length < 3 || onBoard.Contains(w)) continue;
+                var pool = letters.ToList();
+                if (w.All(c => pool.Remove(c))) return w;
+            }
+            return null;
+        }
 
         private (PackInfo Pack, ChapterInfo Chapter, LevelInfo Level)? FindListLevel()
         {

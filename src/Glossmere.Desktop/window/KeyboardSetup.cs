@@ -1,14 +1,17 @@
 // Where the keyboard's focus starts on each screen and popup of the built scene, and what it may reach:
 // the play button on the home screen, the next level in the level-complete popup, each popup's own
-// action before its close button, and the top bar above every screen. The ring takes the style's focus colour.
+// action before its close button, and the top bar above every screen; the back key ends the picking of a
+// cell for the targeted hint. The ring takes the style's focus colour.
 using Engine;
-using Pellmoor;
 
 namespace Glossmere.Desktop;
 
 public static class KeyboardSetup
 {
     private const string CloseButtonName = "close_btn";
+
+    /// <summary>The targeted hint's overlay: above the game screen, below every popup.</summary>
+    private const int TargetHintLayer = 5;
 
     /// <summary>Sets the focus of <paramref name="scene"/> up and hands the scene back.</summary>
     public static GameSceneHandle Apply(GameSceneHandle scene)
@@ -17,6 +20,11 @@ public static class KeyboardSetup
         FocusScope.Of(scene.TopBar.Bar.Obj).Shared = true;
         FocusScope.Of(scene.Main.Screen.SceneObject).InitialFocus = scene.Main.PlayButton;
         FocusScope.Of(scene.Game.Screen.SceneObject).InitialFocus = scene.Game.Wheel.SceneObject;
+
+        // While a cell is being picked for the targeted hint, the back key ends the picking rather than the level.
+        var picking = FocusScope.Of(scene.Game.TargetHintOverlay);
+        picking.Layer = TargetHintLayer;
+        picking.Back = () => PlayManager.Instance?.EndSelectingHint();
 
         foreach (var pop in scene.PopById.Values)
         {

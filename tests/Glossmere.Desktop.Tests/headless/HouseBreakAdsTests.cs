@@ -1,6 +1,5 @@
 // The offline advertising service: no banner or interstitial, a rewarded house break that is ready a
 // minute after start and three minutes after each break, callbacks from a timer thread on the main one.
-using System.Numerics;
 using Engine;
 using Pellmoor;
 

@@ -106,6 +106,14 @@ public sealed class PlayThroughTests
         Assert.Equal("game", g.CurrentScreen);
         Assert.Equal(g.Scene.Game.Wheel.SceneObject, g.Focused);
 
+        // Two taps of Backspace within one slow frame take two letters back.
+        foreach (char c in "TAP") { g.Window.Type(c); g.Frames(1); }
+        g.Window.PressKey(Key.Backspace);
+        g.Window.PressKey(Key.Backspace);
+        g.Frames(1);
+        Assert.Equal("T", string.Concat(g.Scene.Game.Wheel.SelectedLetterUIs.Select(b => b.Letter)));
+        g.Press(Key.Backspace);
+
         // Tab away to a hint button and back: a typed letter brings the focus back to the wheel.
         g.Press(Key.Tab);
         Assert.NotEqual(g.Scene.Game.Wheel.SceneObject, g.Focused);
@@ -164,7 +172,16 @@ public sealed class PlayThroughTests
         Assert.InRange(afterMulti, 2, 6);
         Assert.Equal(2, HintSounds());
 
-        // The targeted hint: the button, then a hidden cell of the board.
+        // The targeted hint: the back key while picking ends the picking, for nothing, and stays in the level.
+        g.Click(g.Scene.Game.TargetHint.SceneObject);
+        g.Wait(0.3f);
+        Assert.True(g.Play.PlayerSelectingHint);
+        Assert.Null(g.Focused); // the dimming overlay is no control: no ring round the whole window
+        g.Press(Key.Escape);
+        g.Wait(0.5f);
+        Assert.Equal(("game", false, coinsAfterMulti), (g.CurrentScreen, g.Play.PlayerSelectingHint, g.Play.Coins));
+
+        // Then the button again and a hidden cell of the board.
         g.Click(g.Scene.Game.TargetHint.SceneObject);
         g.Wait(0.3f);
         Assert.True(g.Play.PlayerSelectingHint);
@@ -305,7 +322,7 @@ public sealed class PlayThroughTests
         Assert.Empty(g.Errors);
     }
 
-    [Fact(Skip = "Fault in the menu flow: ControllerUI does not refresh the play label when the player comes home after a completed level")]
+    [Fact]
     public void Coming_home_after_a_completed_level_the_play_button_names_the_level_it_will_play()
     {
         using var g = new HeadlessGame();

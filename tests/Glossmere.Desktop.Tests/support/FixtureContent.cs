@@ -48,7 +48,7 @@ internal static class FixtureContent
 
     /// <summary>The extra-word list: every board word and a few more that the letters can spell.</summary>
     public static readonly string[] Words =
-        ["act", "apt", "art", "at", "cat", "do", "dog", "go", "god", "pat", "rat", "rats", "star", "tap", "tsar"];
+        ["act", "apt", "art", "at", "cat", "do", "dog", "go", "god", "pat", "rat", "rats", "star", "ta", "tap", "tsar"];
 
     private static readonly Lazy<string> small = new(() => Write("glossmere-content-", Chapters));
 

@@ -34,6 +34,8 @@ internal sealed class GameProcess : IDisposable
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        // A game run by a test keeps its save and preferences in a folder of its own, never the player's.
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "glossmere-test-data-" + Guid.NewGuid().ToString("N"));
         start.ArgumentList.Add(GameDll);
         foreach (var a in args) start.ArgumentList.Add(a);
         if (environment is not null)

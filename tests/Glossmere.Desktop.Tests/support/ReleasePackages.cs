@@ -103,6 +103,17 @@ public sealed class ReleasePackages : IDisposable
         return files;
     }
 
+    /// <summary>The whole of one file of a .zip package.</summary>
+    public byte[] ReadFromZip(string rid, string path)
+    {
+        using var zip = ZipFile.OpenRead(Archive(rid));
+        var entry = zip.GetEntry(Name(rid) + "/" + path) ?? throw new FileNotFoundException($"no {path} in {Archive(rid)}");
+        using var s = entry.Open();
+        var bytes = new byte[entry.Length];
+        s.ReadExactly(bytes);
+        return bytes;
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(Folder, recursive: true); }

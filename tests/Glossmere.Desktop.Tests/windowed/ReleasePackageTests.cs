@@ -43,6 +43,7 @@ public sealed class ReleasePackageTests : IClassFixture<ReleasePackages>
             case "win-x64":
                 AssertPeX64(exe!.Head, program, gui: true);
                 AssertPeX64(lib!.Head, native, gui: false);
+                AssertPeHasIcon(packages.ReadFromZip(rid, program), program);
                 break;
             default:
                 AssertMachOArm64(exe!.Head, program, fileType: 2, signed: true);
@@ -222,6 +223,27 @@ public sealed class ReleasePackageTests : IClassFixture<ReleasePackages>
         Assert.True(BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(pe + 4)) == 0x8664, $"{name} is not built for x86-64");
         if (gui) // a game started from Explorer opens no console window beside it
             Assert.True(BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(pe + 24 + 68)) == 2, $"{name} is a console program");
+    }
+
+    // Explorer and the taskbar take the program's icon from its resources (type 14, an icon group).
+    private static void AssertPeHasIcon(byte[] pe, string name)
+    {
+        int header = BinaryPrimitives.ReadInt32LittleEndian(pe.AsSpan(0x3C));
+        int sections = BinaryPrimitives.ReadUInt16LittleEndian(pe.AsSpan(header + 6));
+        int optional = header + 24, optionalSize = BinaryPrimitives.ReadUInt16LittleEndian(pe.AsSpan(header + 20));
+        uint resources = BinaryPrimitives.ReadUInt32LittleEndian(pe.AsSpan(optional + 112 + 2 * 8)); // data directory 2 of a PE32+ header
+        for (int s = 0, at = optional + optionalSize; s < sections; s++, at += 40)
+        {
+            uint size = BinaryPrimitives.ReadUInt32LittleEndian(pe.AsSpan(at + 8)), address = BinaryPrimitives.ReadUInt32LittleEndian(pe.AsSpan(at + 12));
+            uint raw = BinaryPrimitives.ReadUInt32LittleEndian(pe.AsSpan(at + 20));
+            if (resources < address || resources >= address + size) continue;
+            int root = (int)(raw + resources - address);
+            int count = BinaryPrimitives.ReadUInt16LittleEndian(pe.AsSpan(root + 12)) + BinaryPrimitives.ReadUInt16LittleEndian(pe.AsSpan(root + 14));
+            var types = Enumerable.Range(0, count).Select(k => BinaryPrimitives.ReadUInt32LittleEndian(pe.AsSpan(root + 16 + 8 * k))).ToList();
+            Assert.True(types.Contains(14u), $"{name} has no icon; its resource types are {string.Join(", ", types)}");
+            return;
+        }
+        Assert.Fail($"{name} has no resource section");
     }
 
     // fileType 2 is a program, 6 a library; Apple silicon runs only signed code, so the program carries a signature.

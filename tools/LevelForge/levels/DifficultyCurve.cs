@@ -43,6 +43,10 @@ public static class DifficultyCurve
             int maxShort = g <= 330 ? max : g <= 800 ? 3 : 2;
             list.Add(new LevelTarget(letters, isList ? BoardKind.List : BoardKind.Grid, Math.Min(Difficulty(g, levels), mostLetters[letters]), min, max, g <= 200 ? 1 : 2, maxShort));
         }
+        // The first board is laid out by hand: three everyday words, each crossing another once, so
+        // that no word fills in by itself while the player learns how words cross.
+        if (list.Count > 0)
+            list[0] = list[0] with { SetPiece = [new("TAP", 0, 0, false), new("PAT", 0, 2, true), new("APT", 2, 0, false)] };
         return list;
     }
 

@@ -10,7 +10,8 @@ public sealed record GamePlan(IReadOnlyList<PackPlan> Packs, IReadOnlyList<Level
 
     private static GamePlan MakeStandard()
     {
-        // Accents from a colour-blind-safe set, darkened where needed so white letters on them reach 3:1.
+        // The first five packs keep the accents players already see (their old colours darkened until
+        // white letters reach 3:1); the other five come from a colour-blind-safe set, darkened likewise.
         PackPlan Pack(string title, string hex, params (string Title, int Levels)[] chapters)
         {
             var list = new List<ChapterPlan>();
@@ -19,11 +20,11 @@ public sealed record GamePlan(IReadOnlyList<PackPlan> Packs, IReadOnlyList<Level
         }
         var packs = new List<PackPlan>
         {
-            Pack("Meadow", "#00806A", ("Sprout", 20), ("Clover", 30), ("Daisy", 40), ("Willow", 50), ("Fern", 60)),
-            Pack("Harbor", "#0072B2", ("Pier", 40), ("Lantern", 40), ("Anchor", 40), ("Lighthouse", 40), ("Tide", 40)),
-            Pack("Canyon", "#C24E00", ("Mesa", 40), ("Ember", 40), ("Dune", 40), ("Summit", 40), ("Ridge", 40)),
-            Pack("Glacier", "#2C6E9E", ("Frost", 40), ("Crystal", 40), ("Aurora", 40), ("Polar", 40), ("Floe", 40)),
-            Pack("Orchard", "#A34D7C", ("Blossom", 40), ("Bramble", 40), ("Harvest", 40), ("Cider", 40), ("Quince", 40)),
+            Pack("Meadow", "#57A161", ("Sprout", 20), ("Clover", 30), ("Daisy", 40), ("Willow", 50), ("Fern", 60)),
+            Pack("Harbor", "#428AD6", ("Pier", 40), ("Lantern", 40), ("Anchor", 40), ("Lighthouse", 40), ("Tide", 40)),
+            Pack("Canyon", "#DA793F", ("Mesa", 40), ("Ember", 40), ("Dune", 40), ("Summit", 40), ("Ridge", 40)),
+            Pack("Glacier", "#3D99AB", ("Frost", 40), ("Crystal", 40), ("Aurora", 40), ("Polar", 40), ("Floe", 40)),
+            Pack("Orchard", "#9E66C2", ("Blossom", 40), ("Bramble", 40), ("Harvest", 40), ("Cider", 40), ("Quince", 40)),
             Pack("Prairie", "#766A00", ("Bison", 40), ("Sage", 40), ("Thistle", 40), ("Horizon", 40), ("Wheat", 40)),
             Pack("Lagoon", "#00727A", ("Coral", 40), ("Reef", 40), ("Shell", 40), ("Pearl", 40), ("Current", 40)),
             Pack("Highland", "#9A5B00", ("Heather", 40), ("Cairn", 40), ("Loch", 40), ("Glen", 40), ("Crag", 40)),

@@ -73,6 +73,7 @@ public sealed class LevelComposer
 
     private (LevelDocument Doc, List<int> Used)? ComposeLevel(string id, LevelTarget target, Rng rng)
     {
+        if (target.SetPiece is { } piece) return SetPieceLevel(id, piece, rng);
         (LevelDocument Doc, List<int> Used)? best = null;
         int bestMiss = int.MaxValue;
         int tries = 0;
@@ -203,6 +204,37 @@ public sealed class LevelComposer
             Cols = crossword.Cols,
         };
         return (doc, [candidates[0].Index, .. crossword.Words.Skip(1).Select(p => byText[p.Word].Index)]);
+    }
+
+    private (LevelDocument Doc, List<int> Used) SetPieceLevel(string id, IReadOnlyList<Placement> piece, Rng rng)
+    {
+        var byText = entries.ToDictionary(e => e.Upper, StringComparer.Ordinal);
+        var used = piece.Select(p => byText.TryGetValue(p.Word, out var e) ? e.Index
+            : throw new InvalidOperationException($"The hand-made level {id} asks for {p.Word}, which is no board word.")).ToList();
+        var crossword = new Crossword
+        {
+            Words = piece,
+            Rows = piece.Max(p => p.RowEnd) + 1,
+            Cols = piece.Max(p => p.ColEnd) + 1,
+        };
+        var words = crossword.Words
+            .Select(p =>
+            {
+                var d = byText[p.Word].Word.Dictionary;
+                return new LevelWord(p.Word, d.Speech, d.Explain, d.Example, false, p.Vertical, p.Row, p.Col, []);
+            })
+            .OrderBy(w => w.Word.Length).ThenBy(w => w.Word, StringComparer.Ordinal)
+            .ToList();
+        var doc = new LevelDocument
+        {
+            Id = id,
+            Kind = BoardKind.Grid,
+            Letters = Scramble(piece[0].Word, words.Select(w => w.Word), rng),
+            Words = words,
+            Rows = crossword.Rows,
+            Cols = crossword.Cols,
+        };
+        return (doc, used);
     }
 
     /// <summary>Coins lie on cells of one word only, so a crossing never pays twice or hides its coin's owner.</summary>

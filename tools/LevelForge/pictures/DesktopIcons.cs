@@ -1,6 +1,8 @@
 // The desktop icon at the sizes a Linux desktop looks for, in the hicolor theme's layout
-// (hicolor/NxN/apps/glossmere.png). Each size is the full-size icon averaged down over exact pixel
-// areas, so small sizes stay smooth rather than picking every n-th pixel.
+// (hicolor/NxN/apps/glossmere.png), and the same sizes up to 256 in one Windows icon file
+// (glossmere.ico). Each size is the full-size icon averaged down over exact pixel areas, so small
+// sizes stay smooth rather than picking every n-th pixel.
+using System.Buffers.Binary;
 using System.Diagnostics;
 
 namespace LevelForge;
@@ -25,14 +27,47 @@ public static class DesktopIcons
     {
         var icon = PictureBank.Icon(plan.Packs.Select(p => Rgba.From(p.Color)).ToList());
         var files = new List<string>();
+        var pngs = new List<(int Size, byte[] Png)>();
         foreach (int size in Sizes)
         {
             string file = Path.Combine(dir, "hicolor", $"{size}x{size}", "apps", Name + ".png");
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.WriteAllBytes(file, PngWriter.Encode(size, size, Shrink(icon, size, size)));
+            var png = PngWriter.Encode(size, size, Shrink(icon, size, size));
+            File.WriteAllBytes(file, png);
             files.Add(file);
+            pngs.Add((size, png));
         }
+        string ico = Path.Combine(dir, Name + ".ico");
+        File.WriteAllBytes(ico, Ico(pngs.Where(p => p.Size <= 256).ToList()));
+        files.Add(ico);
         return files;
+    }
+
+    /// <summary>An icon file whose images are PNGs, as Windows has read them since Vista; 256 is the largest size it holds.</summary>
+    public static byte[] Ico(IReadOnlyList<(int Size, byte[] Png)> images)
+    {
+        const int header = 6, entry = 16;
+        using var ico = new MemoryStream();
+        Span<byte> b = stackalloc byte[entry];
+        BinaryPrimitives.WriteUInt16LittleEndian(b, 0);
+        BinaryPrimitives.WriteUInt16LittleEndian(b[2..], 1); // an icon, not a cursor
+        BinaryPrimitives.WriteUInt16LittleEndian(b[4..], (ushort)images.Count);
+        ico.Write(b[..header]);
+        int offset = header + entry * images.Count;
+        foreach (var (size, png) in images)
+        {
+            if (size is < 1 or > 256) throw new ArgumentOutOfRangeException(nameof(images), $"an icon file holds sizes 1 to 256, not {size}");
+            b.Clear();
+            b[0] = b[1] = (byte)(size == 256 ? 0 : size); // 0 stands for 256
+            BinaryPrimitives.WriteUInt16LittleEndian(b[4..], 1);  // planes
+            BinaryPrimitives.WriteUInt16LittleEndian(b[6..], 32); // bits per pixel
+            BinaryPrimitives.WriteInt32LittleEndian(b[8..], png.Length);
+            BinaryPrimitives.WriteInt32LittleEndian(b[12..], offset);
+            ico.Write(b);
+            offset += png.Length;
+        }
+        foreach (var (_, png) in images) ico.Write(png);
+        return ico.ToArray();
     }
 
     /// <summary>

@@ -4,7 +4,6 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Pellmoor;
 
 namespace Glossmere;
 

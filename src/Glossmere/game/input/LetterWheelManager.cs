@@ -139,12 +139,13 @@ public class LetterWheelManager : UIWidget, IPointerDown, IDrag, IPointerUp
         if (isAnimatingLetters && selectedLetterUIs.Count > 0) UpdateLines();
 
         var typed = Input.Typed;
-        bool back = Input.GetKeyDown(Key.Backspace), enter = Input.GetKeyDown(Key.Enter), space = Input.GetKeyDown(Key.Space);
-        if (typed.Count == 0 && !back && !enter && !space) return;
+        int backs = Input.GetKeyDownCount(Key.Backspace);
+        bool enter = Input.GetKeyDown(Key.Enter), space = Input.GetKeyDown(Key.Space);
+        if (typed.Count == 0 && backs == 0 && !enter && !space) return;
         if (!KeyboardAllowed()) return;
 
         for (int i = 0; i < typed.Count; i++) TypeLetter(typed[i]);
-        if (back) RemoveLastChoosedLetter();
+        for (int i = 0; i < backs; i++) RemoveLastChoosedLetter();
         if (enter) HandOutWord();
         // A selection in progress keeps its letters where they are.
         if (space && selectedLetterUIs.Count == 0) Scramble();
@@ -184,6 +185,9 @@ public class LetterWheelManager : UIWidget, IPointerDown, IDrag, IPointerUp
     private bool KeyboardAllowed()
     {
         if (state == State.Selecting || !GroupAlpha.AllowsInteraction(SceneObject)) return false;
+        // Another layer holds the keyboard (a popup, the house break panel): what is typed there is not for the wheel.
+        if (GetComponentInParent<FocusScope>() is { } mine && KeyboardFocus.Scope is { IsDestroyed: false } top
+            && top.SceneObject.Scene == SceneObject.Scene && top != mine) return false;
         var pops = SceneObject.FindObjectOfType<PopManager>();
         return pops is null || pops.ActivePops.Count == 0;
     }

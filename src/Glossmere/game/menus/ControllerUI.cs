@@ -156,6 +156,8 @@ public class ControllerUI : SingleComponent<ControllerUI>
         if (screenId != HomeId && screenId != PackScreenId) return;
         SetBackground(mainBackgroundSprite);
         if (PlayManager.Instance is { } play) SetNumber(gamePointsText, play.GamePoints);
+        // A level finished since the label was last set (left by the back step) would leave it one behind.
+        UpdateUI();
         ShowPlayButton();
     }
 
@@ -166,6 +168,8 @@ public class ControllerUI : SingleComponent<ControllerUI>
         {
             FadeOutAndHide(topSettingButton);
             FadeOutAndHide(topBackButton);
+            // Faded in on leaving home, so out again on coming back: home shows no back control.
+            Fade(topBarBackButton, 1, 0);
         }
         else if (fromScreenId == home)
         {
@@ -199,10 +203,15 @@ public class ControllerUI : SingleComponent<ControllerUI>
             ShowAndFadeIn(topSettingButton);
             FadeOutAndHide(topBackButton);
         }
-        else if (fromScreenId == GameScreenId && toScreenId == PackScreenId)
+        else if (fromScreenId == GameScreenId)
         {
-            UpdatePackListItems();
-            ShowAndFadeIn(topBackButton);
+            // The level's title belongs to the game screen; left up it would sit over the menus' titles.
+            Fade(topBarLevelText?.SceneObject, 1, 0);
+            if (toScreenId == PackScreenId)
+            {
+                UpdatePackListItems();
+                ShowAndFadeIn(topBackButton);
+            }
         }
     }
 

@@ -133,10 +133,21 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
         {
             var pack = packInfos[p];
             int packCounter = 1;
+            if (pack.packInfos is null)
+            {
+                // A designer slip, not a reason to stop the other packs from being set up.
+                Log.Error($"[PlayManager] Pack {p + 1} \"{pack.packTitle}\" has no chapter list; it has no levels.");
+                pack.packInfos = new List<ChapterInfo>();
+            }
             for (int c = 0; c < pack.packInfos.Count; c++)
             {
                 var chapter = pack.packInfos[c];
                 int amount = Math.Max(0, chapter.levelAmount);
+                if (amount > CatalogReader.MaxLevelsPerChapter)
+                {
+                    Log.Error($"[PlayManager] Chapter \"{chapter.displayTitle}\" of pack \"{pack.packTitle}\" claims {chapter.levelAmount} levels; it is given none.");
+                    amount = 0;
+                }
                 chapter.LevelDatas = new List<LevelInfo>(amount);
                 for (int i = 0; i < amount; i++)
                 {

@@ -139,7 +139,7 @@ public class LevelSavedInfo
             {
                 var (row, col) = word.CellOf(i);
                 // A word reaching past the grid is a content fault; the cells that exist are still marked.
-                if (row < characterGrid.Count && col < characterGrid[row].Count && row >= 0 && col >= 0)
+                if (row >= 0 && col >= 0 && row < characterGrid.Count && col < characterGrid[row].Count)
                     characterGrid[row][col] = HiddenCell;
             }
         }
