@@ -161,7 +161,7 @@ public static class FrameHarness
         // One line of figures for bench/run; "work" is update, layout and draw submission (headless), or
         // everything but the draw step (raylib).
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"result scene={name}{(still ? "-still" : "")} backend={backendName} size={width}x{height} frames={frames} drawn={drawn} wall_ms={wall.Elapsed.TotalMilliseconds / frames:0.0000} cpu_ms={cpuMs / frames:0.0000} work_ms={work * toMs / frames:0.0000} work_max_ms={maxWork * toMs:0.0000} bytes_per_frame={(double)allocated / frames:0.00} gen0={GC.CollectionCount(0) - gcStart} graphics={SceneDrawer.LastGraphicCount} triangles={triangles}"));
+            $"result scene={name}{(still ? "-still" : "")} backend={backendName} size={width}x{height} frames={frames} drawn={drawn} wall_ms={wall.Elapsed.TotalMilliseconds / frames:0.0000} cpu_ms={cpuMs / frames:0.0000} work_ms={work * toMs / frames:0.0000} work_max_ms={maxWork * toMs:0.0000} bytes_per_frame={(double)allocated / frames:0.00} gen0={GC.CollectionCount(0) - gcStart} graphics={SceneDrawer.LastGraphicCount} triangles={triangles} atlas={GlyphAtlas.Shared.Texture.Width}x{GlyphAtlas.Shared.Texture.Height}"));
         if (Arg(args, "--screenshot") is { } shot && backend is ShotBackend sb) sb.Renderer.SaveScreenshot(shot);
         loop.End();
         return 0;

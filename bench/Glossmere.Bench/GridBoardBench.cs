@@ -72,6 +72,16 @@ public class GridBoardBench
         return board.GridCellSize;
     }
 
+    // The fewest letters that spell every word: each letter as often as the word that uses it most.
+    private static string LettersFor(IEnumerable<string> words)
+    {
+        var most = new Dictionary<char, int>();
+        foreach (var w in words)
+            foreach (var g in w.GroupBy(c => c))
+                most[g.Key] = Math.Max(most.GetValueOrDefault(g.Key), g.Count());
+        return string.Concat(most.OrderBy(p => p.Key).Select(p => new string(p.Key, p.Value)));
+    }
+
     // Across on the even rows, down on columns 1, 4, 7 and 10; a cell's letter depends only on its
     // place, so crossings agree.
     private static string Crossword12()
@@ -83,6 +93,6 @@ public class GridBoardBench
         foreach (int c in new[] { 1, 4, 7, 10 }) words.Add((Letters(0, c, true), 0, c, true));
         var d = string.Join(",", words.Select(w =>
             $"{{\"w\":\"{LevelCipher.Encipher(w.Word, BenchLevels.Key)}\",\"vertical\":{(w.Vertical ? "true" : "false")},\"rowIndex\":{w.Row},\"colIndex\":{w.Col},\"coinIndices\":[3]}}"));
-        return $"{{\"i\":\"900\",\"t\":0,\"l\":\"{LevelCipher.Encipher("ABCDEFG", BenchLevels.Key)}\",\"rowCount\":12,\"colCount\":12,\"d\":[{d}]}}";
+        return $"{{\"i\":\"900\",\"t\":0,\"l\":\"{LevelCipher.Encipher(LettersFor(words.Select(w => w.Word)), BenchLevels.Key)}\",\"rowCount\":12,\"colCount\":12,\"d\":[{d}]}}";
     }
 }

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 
 namespace Glossmere.Bench;
 
-/// <summary>Judging one chosen word against a level of seven words and an extra-word set of 100 000 words.</summary>
+/// <summary>Judging one chosen word against a level of five words and an extra-word set of 100 000 words.</summary>
 [MemoryDiagnoser]
 public class JudgeWordBench
 {
@@ -15,7 +15,7 @@ public class JudgeWordBench
         var levelData = new LevelInfo("bench/level1") { CipherKey = BenchLevels.Key };
         levelData.ParseContents(BenchLevels.GridLevelText());
         var record = new LevelSavedInfo(levelData);
-        record.foundWords.AddRange(new[] { "ARMS", "SEAM", "TERMS" });
+        record.foundWords.AddRange(new[] { "MATES", "STAR" });
         level = new PlayingLevel(new PackInfo(), new ChapterInfo(), levelData, record);
         var random = new Random(3);
         for (int i = 0; i < 100_000; i++) allWords.Add("w" + random.Next().ToString("x"));

@@ -207,8 +207,10 @@ public sealed class KeyboardFocusTests
         var bar = UiFixture.Box(w.Canvas(), "bar", 0, 1780, 1080, 140, image: false);
         bar.SceneObject.AddComponent<FocusScope>(s => s.Shared = true);
         var back = UiFixture.Box(bar, "bar.back", 20, 20, 100, 100).SceneObject.AddComponent<Button>();
+        screen.Scope.Open();
         w.Step();
         Assert.Equal(screen.Scope, KeyboardFocus.Scope); // a shared part is never the top itself
+        Assert.Equal("a", FocusedId(screen)); // and the screen starts at its own first control, not the bar's
 
         w.Backend.Window.KeyDown(Key.Shift);
         Press(w, Key.Tab); // backwards from the first of the screen: the bar's button, above it all

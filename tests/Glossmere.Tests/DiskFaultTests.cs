@@ -37,7 +37,8 @@ public sealed class DiskFaultTests : IDisposable
     public void A_save_failing_at_any_step_leaves_the_old_save_or_the_new_one(int step, bool andAfter)
     {
         w.Start();
-        w.Play.BeginLevel(1);
+        // A level the hint below cannot finish: a finished level would save again.
+        w.Play.BeginLevel(2);
         w.Choose("at");
         Assert.True(w.Saves.SaveNow());
         string before = File.ReadAllText(w.SavePath);
@@ -76,7 +77,7 @@ public sealed class DiskFaultTests : IDisposable
         Assert.Equal(after, File.ReadAllText(w.SavePath));
         w.Start();
         Assert.Equal(after.Contains("\"coins\":511") ? 511 : 500, w.Play.Coins);
-        Assert.Equal(new[] { "at" }, w.Play.GetLevelSaveInfo("1")!.foundWords);
+        Assert.Equal(new[] { "at" }, w.Play.GetLevelSaveInfo("2")!.foundWords);
     }
 
     [Fact]

@@ -43,6 +43,20 @@ public sealed class LevelFinishTests
     }
 
     [Fact]
+    public void A_finished_level_and_its_coins_are_on_disk_before_the_run_ends()
+    {
+        using var w = new PlayWorld(() => PlayWorld.Catalog(("P", new[] { ("C", 1, 50) })));
+        w.WriteLevel("P", "C", 1, LevelFiles.List("1", "AT", "at"));
+        w.Play.BeginLevel(1);
+        w.Choose("at");
+
+        // Read as a crash would leave it: no pause and no orderly end have run.
+        string onDisk = File.ReadAllText(w.SavePath);
+        Assert.Contains("\"last_completed_level_number\":1", onDisk);
+        Assert.Contains("\"coins\":550", onDisk);
+    }
+
+    [Fact]
     public void A_replay_awards_nothing_and_keeps_the_totals()
     {
         using var w = new PlayWorld(() => PlayWorld.Catalog(("P", new[] { ("C", 2, 50) })), extraWords: "ta");

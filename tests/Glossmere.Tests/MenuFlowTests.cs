@@ -133,6 +133,22 @@ public class MenuFlowTests : IDisposable
     }
 
     [Fact]
+    public void Play_next_in_a_popup_that_opened_after_the_player_stepped_home_goes_to_the_game()
+    {
+        m.Click(Menus.playButton!.GetComponent<Button>()!);
+        m.Run(0.5f);
+        m.FinishLevel();
+        m.Screens.BackScrn(); // within the half second before the popup opens
+        m.Run(1.5f);
+        Assert.Equal("main", Current);
+
+        m.LevelComplete.OnPlayNextBtnClicked();
+        m.Run(0.5f);
+        Assert.Equal("game", Current);
+        Assert.Equal(2, m.Play.CurrentActiveLevel!.levelData.GameLevelNumber);
+    }
+
+    [Fact]
     public void A_locked_chapter_or_level_does_not_react_to_a_click()
     {
         m.Screens.ShowScrn("pack");

@@ -13,6 +13,7 @@ public static class KeyboardFocus
     private static readonly List<Button> buttons = new();
     private static readonly List<Focusable> focusables = new();
     private static readonly List<(SceneObject Item, Rect Box)> ordered = new();
+    private static readonly PointerEvent click = new();
 
     private static Scene? scene;
     private static FocusScope? top;
@@ -103,8 +104,17 @@ public static class KeyboardFocus
         if (f is null || top is null || !IsCandidate(f, top)) return false;
         if (f.GetComponent<Button>() is { } b) return b.Press();
         var fo = f.GetComponent<Focusable>();
-        if (fo is null || fo.Pressed.Count == 0) return false;
-        fo.Pressed.Invoke();
+        if (fo is null) return false;
+        if (fo.Pressed.Count > 0)
+        {
+            fo.Pressed.Invoke();
+            return true;
+        }
+        // An element that takes clicks of its own (a board cell) is clicked at its middle, as the pointer would.
+        if (f.GetComponent<IPointerClick>() is not { } clickable) return false;
+        click.Reset(f.RectTransform!.WorldRect.Center);
+        click.PressedObject = f;
+        clickable.OnPointerClick(click);
         return true;
     }
 
@@ -140,6 +150,9 @@ public static class KeyboardFocus
         Collect(scope);
         foreach (var c in candidates)
             if (c.GetComponent<Focusable>() is { TakesTyping: true }) return c;
+        // The layer's own controls come before those of a shared bar above it.
+        foreach (var (item, _) in ordered)
+            if (item.GetComponentInParent<FocusScope>() == scope) return item;
         return ordered.Count > 0 ? ordered[0].Item : null;
     }
 

@@ -5,7 +5,7 @@ namespace Engine;
 
 public sealed class Focusable : Component
 {
-    /// <summary>Enter or Space on an element without a button: the element's own press.</summary>
+    /// <summary>Enter or Space on an element without a button: the element's own press; without listeners, a click of the element's own click handler.</summary>
     public ListenerList Pressed { get; } = new();
 
     /// <summary>The element reads Enter and Space itself while focused (typing into it); the focus leaves them alone.</summary>

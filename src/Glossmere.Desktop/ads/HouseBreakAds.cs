@@ -41,6 +41,7 @@ public sealed class HouseBreakAds : Component, IAdsService
     [NotCopied] private Engine.Text? closeLabel;
     [NotCopied] private Button? closeButton;
     [NotCopied] private FocusScope? focus;
+    [NotCopied] private SceneObject? doneMark;
 
     public bool IsInitialized { get; private set; }
     public event Action? Initialized;
@@ -166,6 +167,7 @@ public sealed class HouseBreakAds : Component, IAdsService
         if (state != RewardAdState.Showing || earned) return;
         earned = true;
         if (countdownText is not null) countdownText.Content = "";
+        doneMark?.SetActive(true);
         if (statusText is not null) statusText.Content = "Thanks for the break. Your coins are waiting.";
         if (closeLabel is not null) closeLabel.Content = "CLOSE";
         if (closeButton is not null)
@@ -186,6 +188,7 @@ public sealed class HouseBreakAds : Component, IAdsService
         if (statusText is not null) statusText.Content = "A short pause from the puzzles. Your reward is on its way.";
         if (closeLabel is not null) closeLabel.Content = "PLEASE WAIT";
         if (closeButton is not null) closeButton.Interactable = false;
+        doneMark?.SetActive(false);
     }
 
     private void BuildPanel()
@@ -204,6 +207,7 @@ public sealed class HouseBreakAds : Component, IAdsService
         var dial = Ui.Make("countdown", card).At(Anchor.Centre, new Vector2(0, -30), new Vector2(260, 260)).Circle(Theme.PanelLine);
         Ui.Make("rim", dial).Fill().Ring(Theme.Selection, 14);
         var number = Ui.Make("seconds", dial).Fill().Text("", Theme.Title, Theme.Ink);
+        var tick = Icons.Add(IconKind.Tick, dial, 130, Theme.Good);
 
         var close = PopupBuilder.PillButton(card, "house_break_close", "", new Vector2(0, 140), new Vector2(560, 140), Theme.Play, Theme.White, Close);
 
@@ -217,6 +221,7 @@ public sealed class HouseBreakAds : Component, IAdsService
         statusText = status.TextComponent;
         closeLabel = close.Obj.GetComponentInChildren<Engine.Text>(true);
         closeButton = close.ButtonComponent;
+        doneMark = tick.Obj;
         ShowCounting();
         focus.Close();
         root.SetActive(false);

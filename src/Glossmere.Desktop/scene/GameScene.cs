@@ -112,6 +112,7 @@ public static class GameScene
         new SceneObject("daily_gift", managers.Transform).AddComponent<DailyGiftManager>(d => d.giftInfos = GiftPopBuilder.Gifts());
         new SceneObject("main_thread", managers.Transform).AddComponent<InvokeInMainThread>();
         new SceneObject("ads_events", managers.Transform).AddComponent<AdsEventListener>();
+        SaveNoticeBuilder.Build(ui);
         if (options.LoggerOn)
         {
             var log = Ui.Make("logger", ui).Stretch(Vector2.Zero, new Vector2(1, 0.3f), 24, 24, 24, 0)

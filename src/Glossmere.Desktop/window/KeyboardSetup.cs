@@ -1,7 +1,8 @@
 // Where the keyboard's focus starts on each screen and popup of the built scene, and what it may reach:
 // the play button on the home screen, the next level in the level-complete popup, each popup's own
-// action before its close button, and the top bar above every screen; the back key ends the picking of a
-// cell for the targeted hint. The ring takes the style's focus colour.
+// action before its close button, and the top bar above every screen. While a cell is picked for the
+// targeted hint the focus moves between the board's cells and the back key ends the picking. The ring
+// takes the style's focus colour.
 using Engine;
 
 namespace Glossmere.Desktop;
@@ -25,6 +26,11 @@ public static class KeyboardSetup
         var picking = FocusScope.Of(scene.Game.TargetHintOverlay);
         picking.Layer = TargetHintLayer;
         picking.Back = () => PlayManager.Instance?.EndSelectingHint();
+        // The board's cells are reached only then: arrows move between them, Enter picks one.
+        var board = FocusScope.Of(scene.Game.Grid.SceneObject.Parent!);
+        board.Shared = true;
+        board.Layer = TargetHintLayer;
+        foreach (var cell in scene.Root.GetComponentsInChildren<BoardCell>(includeInactive: true)) cell.SceneObject.GetOrAddComponent<Focusable>();
 
         foreach (var pop in scene.PopById.Values)
         {

@@ -65,4 +65,37 @@ public sealed class MainScreenTests
         Assert.Equal(s.Play.PackInfos.Sum(p => p.packInfos.Count), SceneObject.FindObjectsOfType<Chapter>().Count);
         Assert.True(s.TopBar.Home.SceneObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_chapter_opens_its_level_list_with_every_level_showing_its_letters_on_its_circle()
+    {
+        using var w = new SceneWorld();
+        var s = w.Scene;
+        w.Click(s.Main.PacksButton.RectTransform!);
+        w.Run(0.6f);
+
+        var first = SceneObject.FindObjectsOfType<Chapter>().First(c => !c.IsLocked);
+        w.Click(first.RectTransform!);
+        w.Run(0.8f);
+
+        Assert.Equal("level", s.Screens.CurrentScreenId);
+        var chapter = s.Play.PackInfos[0].packInfos[0];
+        var items = SceneObject.FindObjectsOfType<Level>().Where(l => l.LevelData is not null).OrderBy(l => l.Index).ToList();
+        Assert.Equal(chapter.LevelDatas.Count, items.Count);
+        foreach (var item in items)
+        {
+            Assert.Equal(item.LevelData!.Letters, item.levelPreviewText!.Content);
+            Assert.NotEmpty(item.levelPreviewText.Content);
+        }
+        Assert.True(items[0].IsCurrent);
+        Assert.True(items[1].IsLocked);
+        Assert.Equal(chapter.displayTitle, s.TopBar.ChapterText.Content);
+
+        // The first level opens from its tile.
+        w.Click(items[0].RectTransform!);
+        w.Run(1f);
+        Assert.Equal("game", s.Screens.CurrentScreenId);
+        Assert.Equal(1, s.Play.CurrentActiveLevel!.levelData.GameLevelNumber);
+        Assert.Empty(w.Errors);
+    }
 }

@@ -159,41 +159,50 @@ public sealed class PlayThroughTests
         var level = g.Play.CurrentActiveLevel!;
         int Revealed() => level.levelSaveData.characterGrid.Sum(row => row.Count(c => c is not ' ' and not '\0'));
         int HintSounds() => g.Backend.Audio.Played.Count(s => s == "hint-used");
+        bool Hidden(BoardCell c) => level.levelSaveData.characterGrid[c.Row][c.Col] == ' ';
 
         g.Click(g.Scene.Game.Hint.SceneObject);
         g.Wait(0.5f);
         Assert.Equal((490, 1, 1), (g.Play.Coins, Revealed(), HintSounds()));
 
-        // Up to five letters at random; a word they complete pays the coin on its letters, as if found.
-        g.Click(g.Scene.Game.MultiHint.SceneObject);
-        g.Wait(0.5f);
-        int afterMulti = Revealed(), coinsAfterMulti = g.Play.Coins;
-        Assert.InRange(coinsAfterMulti, 440, 441);
-        Assert.InRange(afterMulti, 2, 6);
-        Assert.Equal(2, HintSounds());
-
         // The targeted hint: the back key while picking ends the picking, for nothing, and stays in the level.
         g.Click(g.Scene.Game.TargetHint.SceneObject);
         g.Wait(0.3f);
         Assert.True(g.Play.PlayerSelectingHint);
-        Assert.Null(g.Focused); // the dimming overlay is no control: no ring round the whole window
+        Assert.NotNull(g.Focused?.GetComponent<BoardCell>()); // the focus is on the board's cells, not on the dimming overlay
         g.Press(Key.Escape);
         g.Wait(0.5f);
-        Assert.Equal(("game", false, coinsAfterMulti), (g.CurrentScreen, g.Play.PlayerSelectingHint, g.Play.Coins));
+        Assert.Equal(("game", false, 490), (g.CurrentScreen, g.Play.PlayerSelectingHint, g.Play.Coins));
 
-        // Then the button again and a hidden cell of the board.
+        // Then the button again and a hidden cell of the board, by pointer; a word it completes pays its coin.
         g.Click(g.Scene.Game.TargetHint.SceneObject);
         g.Wait(0.3f);
-        Assert.True(g.Play.PlayerSelectingHint);
-        var hidden = g.Scene.Game.Grid.SceneObject.GetComponentsInChildren<BoardCell>()
-            .FirstOrDefault(c => c.SceneObject.ActiveInHierarchy && level.levelSaveData.characterGrid[c.Row][c.Col] == ' ');
+        var hidden = g.Scene.Game.Grid.SceneObject.GetComponentsInChildren<BoardCell>().FirstOrDefault(c => c.SceneObject.ActiveInHierarchy && Hidden(c));
         Assert.NotNull(hidden);
         g.Click(hidden.SceneObject);
         g.Wait(0.5f);
-        Assert.Equal(afterMulti + 1, Revealed());
-        Assert.InRange(g.Play.Coins, coinsAfterMulti - 25, coinsAfterMulti - 24);
-        Assert.Equal(3, HintSounds());
+        Assert.Equal(2, Revealed());
+        Assert.InRange(g.Play.Coins, 465, 466);
         Assert.False(g.Play.PlayerSelectingHint);
+
+        // And by keyboard alone: Tab along the cells to a hidden one, Enter picks it.
+        int coins = g.Play.Coins;
+        g.Click(g.Scene.Game.TargetHint.SceneObject);
+        g.Wait(0.3f);
+        for (int i = 0; i < 9 && g.Focused?.GetComponent<BoardCell>() is { } cell && !Hidden(cell); i++) g.Press(Key.Tab);
+        g.Press(Key.Enter);
+        g.Wait(0.5f);
+        Assert.False(g.Play.PlayerSelectingHint);
+        Assert.Equal(3, Revealed());
+        Assert.InRange(g.Play.Coins, coins - 25, coins - 24);
+
+        // Up to five letters at random; a word they complete pays the coin on its letters, as if found.
+        coins = g.Play.Coins;
+        g.Click(g.Scene.Game.MultiHint.SceneObject);
+        g.Wait(0.5f);
+        Assert.InRange(g.Play.Coins, coins - 50, coins - 49);
+        Assert.InRange(Revealed(), 4, 7);
+        Assert.Equal(4, HintSounds());
         Assert.Equal(g.Play.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), CoinText(g));
         Assert.Empty(g.Errors);
     }

@@ -32,8 +32,10 @@ public sealed class TourShotTests
             {
                 var (w, h) = arrangement == "wide" ? (WideW, WideH) : (PortraitW, PortraitH);
                 foreach (var n in Shots) File.Delete(Path.Combine(RepoPaths.Screenshots, $"{arrangement}-{n}.png"));
-                var (code, transcript) = GameProcess.Run(["--tour", RepoPaths.Screenshots, "--size", $"{w}x{h}"],
-                    new Dictionary<string, string> { ["DISPLAY"] = display.Display! }, timeoutSeconds: 300);
+                var (code, transcript) = RunTour(w, h);
+                // On a busy machine the X server now and then refuses a window outright; that says
+                // nothing about the game, so the tour gets one more try.
+                if (code != 0 && transcript.Contains("Failed to open display", StringComparison.Ordinal)) (code, transcript) = RunTour(w, h);
                 Assert.True(code == 0, $"exit code {code}\n{transcript}");
                 transcripts[arrangement] = transcript;
             }
@@ -42,6 +44,10 @@ public sealed class TourShotTests
         Assert.True(File.Exists(path), $"no screenshot at {path}\n{transcripts[arrangement]}");
         return Picture.Load(path);
     }
+
+    private (int Code, string Transcript) RunTour(int w, int h) =>
+        GameProcess.Run(["--tour", RepoPaths.Screenshots, "--size", $"{w}x{h}"],
+            new Dictionary<string, string> { ["DISPLAY"] = display.Display! }, timeoutSeconds: 300);
 
     public static TheoryData<string, string> Every()
     {

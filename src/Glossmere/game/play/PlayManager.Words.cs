@@ -232,6 +232,10 @@ public partial class PlayManager
             }
         }
 
+        // A finished level is a save point: otherwise a crash or power cut later in the session would
+        // take every level and coin since the start with it.
+        if (SaveGameManager.IsExists()) SaveGameManager.Instance!.SaveNow();
+
         var items = new object[]
         {
             level, replay, pointsBefore, pointsAwarded, chapterAward, chapterCoinsBefore, chapterCoinsAfter,
@@ -280,6 +284,12 @@ public partial class PlayManager
         if (GetNextLevelInfo(level, out var packInfo, out var categoryInfo, out int levelIndex))
         {
             BeginLevel(packInfo!, categoryInfo!, levelIndex);
+            // The popup waits half a second after the last word; a player who stepped back to the menus
+            // meanwhile still gets the level they asked for, on the game screen.
+            var begun = CurrentActiveLevel;
+            if (begun is not null && begun.chapterInfo == categoryInfo && begun.levelData.LevelIndex == levelIndex
+                && ScreensManager.Instance is { CurrentScreenId: { } screen } screens && screen != ControllerUI.GameScreenId)
+                screens.ShowScrn(ControllerUI.GameScreenId);
             return;
         }
         ScreensManager.Instance?.GoHomeScrn();
