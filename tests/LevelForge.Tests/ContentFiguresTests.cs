@@ -1,5 +1,3 @@
-using LevelForge;
-
 namespace LevelForge.Tests;
 
 /// <summary>The composer's word rules and the figures the check holds the content to, on small fixtures.</summary>

@@ -1,5 +1,3 @@
-using LevelForge;
-
 namespace LevelForge.Tests;
 
 /// <summary>The shipped game plan: its packs and the curve every level is made to.</summary>

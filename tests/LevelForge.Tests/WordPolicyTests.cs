@@ -1,5 +1,3 @@
-using LevelForge;
-
 namespace LevelForge.Tests;
 
 [Collection(nameof(WordPolicyTests))]
