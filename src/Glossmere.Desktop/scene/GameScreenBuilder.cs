@@ -84,6 +84,8 @@ public static class GameScreenBuilder
         shadow.Image.Softness = 12;
         var disc = Ui.Make("disc", wheelRect).Fill().Circle(Theme.WheelDisc.WithAlpha(0.96f), raycast: true);
         disc.Rt.SizeDelta = new Vector2(170, 170);
+        // The letters sit on the wheel's rectangle; the focus ring goes around the disc, clear of them.
+        wheelRect.Obj.GetOrAddComponent<Focusable>().RingAlso = disc.Rt;
         var line = Ui.Make("line", wheelRect).Fill().Add<FingerLine>(out var fingerLine, l =>
         {
             l.thickNess = 16;
