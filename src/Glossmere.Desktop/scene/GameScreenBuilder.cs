@@ -50,6 +50,8 @@ public static class GameScreenBuilder
             l.letterSpace = 8;
             l.rowSpace = 16;
             l.columnSpace = 56;
+            // A short list grows into a wide board until its cells reach the grid's largest.
+            l.maxBoardScale = 200f / 130f;
             l.animationCurve = Curve.EaseInOut(0, 0, 1, 1);
         });
         _ = grid;
