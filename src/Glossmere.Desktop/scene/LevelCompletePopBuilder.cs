@@ -82,6 +82,7 @@ public static class LevelCompletePopBuilder
             p.chapterProgressSlider = slider;
             p.chapterProgressBar = fill.Image;
             p.chapterCoinPrizeIcon = prize.Rt;
+            p.backBtn = home.Obj;
         });
         return component;
     }
