@@ -21,12 +21,16 @@ public static class Program
         if (options.TourPath is not null) return Tour.Run(options, LoadFonts());
         if (options.Verify) return ContentVerify.Run(Path.Combine(AppContext.BaseDirectory, "content"), Console.Out, Console.Error);
 
+        StartupTrace.Mark("main");
         // Fonts, pictures and sounds load while the window opens.
         var preload = StartupPreload.Start(LoadFonts);
+        StartupTrace.Mark("preload started");
         RaylibBackend backend;
         try
         {
-            backend = new RaylibBackend(WindowPlacement.Restore(options));
+            var placement = WindowPlacement.Restore(options);
+            StartupTrace.Mark("placement read");
+            backend = new RaylibBackend(placement);
         }
         catch (InvalidOperationException e)
         {
@@ -34,14 +38,23 @@ public static class Program
             return 1;
         }
         Log.Info($"[Program] Window open at {backend.Window.Width} x {backend.Window.Height}.");
+        StartupTrace.Mark("window open");
 
         var loop = new GameLoop(backend);
-        loop.FirstFrameShown += () => Log.Info("[Program] First frame shown.");
+        loop.FirstFrameShown += () =>
+        {
+            StartupTrace.Mark("first frame");
+            Log.Info("[Program] First frame shown.");
+            StartupPreload.WarmPictures();
+        };
         loop.Ending += () => WindowPlacement.Remember(options, backend.Window.WindowedBounds);
         int exitCode = 0;
         try
         {
-            GameScene.Build(new GameSceneOptions { Fonts = preload.Finish(), LoggerOn = options.Logger, Ads = HouseBreakAds.Create() });
+            var fonts = preload.Finish();
+            StartupTrace.Mark("preload done");
+            GameScene.Build(new GameSceneOptions { Fonts = fonts, LoggerOn = options.Logger, Ads = HouseBreakAds.Create() });
+            StartupTrace.Mark("scene built");
             if (options.ScreenshotPath is { } path)
                 loop.Ending += () => { if (!SaveScreenshot(backend, path)) exitCode = 1; };
             loop.Run(options.Frames);

@@ -24,7 +24,7 @@ public static class PackCatalog
             {
                 packTitle = p["packTitle"].AsString,
                 packColor = Theme.Accent(ReadColor(p["packColor"])),
-                packBg = p["packBg"].IsString ? Resources.LoadTexture(p["packBg"].AsString) : null,
+                packBgPath = p["packBg"].IsString ? p["packBg"].AsString : null,
             };
             foreach (var c in p["chapters"].Elements)
                 pack.packInfos.Add(new ChapterInfo
@@ -38,7 +38,7 @@ public static class PackCatalog
         return packs;
     }
 
-    /// <summary>The pack pictures the catalog names, so they can be decoded before the scene is built.</summary>
+    /// <summary>The pack pictures the catalog names, so they can be decoded ahead of their first showing.</summary>
     public static List<string> PicturePaths()
     {
         var paths = new List<string>();
