@@ -22,14 +22,14 @@ public static class Program
         if (options.Verify) return ContentVerify.Run(Path.Combine(AppContext.BaseDirectory, "content"), Console.Out, Console.Error);
 
         StartupTrace.Mark("main");
-        // Fonts, pictures and sounds load while the window opens.
+        // Fonts and sounds load while the window opens, and the scene is built then too: opening the
+        // window is most of a cold start and needs only the main thread, while the scene needs no window.
         var preload = StartupPreload.Start(LoadFonts);
-        StartupTrace.Mark("preload started");
+        var placement = WindowPlacement.Restore(options);
+        var scene = BuildScene(options, preload, placement);
         RaylibBackend backend;
         try
         {
-            var placement = WindowPlacement.Restore(options);
-            StartupTrace.Mark("placement read");
             backend = new RaylibBackend(placement);
         }
         catch (InvalidOperationException e)
@@ -51,9 +51,8 @@ public static class Program
         int exitCode = 0;
         try
         {
-            var fonts = preload.Finish();
-            StartupTrace.Mark("preload done");
-            GameScene.Build(new GameSceneOptions { Fonts = fonts, LoggerOn = options.Logger, Ads = HouseBreakAds.Create() });
+            if (scene.Status == TaskStatus.Created) scene.RunSynchronously();
+            scene.GetAwaiter().GetResult();
             StartupTrace.Mark("scene built");
             if (options.ScreenshotPath is { } path)
                 loop.Ending += () => { if (!SaveScreenshot(backend, path)) exitCode = 1; };
@@ -64,6 +63,23 @@ public static class Program
             loop.End();
         }
         return exitCode;
+    }
+
+    // Built on a worker while the window opens, with the screen taken at the size asked for (the canvas
+    // fits the real size in the first frame). The logger keeps the thread it wakes on as the one whose
+    // messages it shows at once, so with it on the scene is built on the main thread after the window.
+    private static Task<GameSceneHandle> BuildScene(DesktopOptions options, StartupPreload preload, RaylibOptions placement)
+    {
+        GameSceneHandle Build() => GameScene.Build(new GameSceneOptions { Fonts = preload.Finish(), LoggerOn = options.Logger, Ads = HouseBreakAds.Create() });
+        if (options.Logger) return new Task<GameSceneHandle>(Build);
+        Screen.SetSize(placement.Width, placement.Height);
+        return Task.Run(() =>
+        {
+            var handle = Build();
+            // The home screen laid out and its texts meshed now, so the first frame mostly draws.
+            Scene.Active.Prepare();
+            return handle;
+        });
     }
 
     private static bool SaveScreenshot(RaylibBackend backend, string path)
