@@ -293,4 +293,23 @@ public class LayoutTests
         w.Step(2);
         Assert.Equal(t.PreferredWidth, o.RectTransform.Rect.Width, 2);
     }
+
+    [Fact]
+    public void A_rebuild_asked_for_in_one_scene_survives_frames_of_another()
+    {
+        using var first = new TestWorld();
+        var column = UiFixture.Box(first.Canvas(), "column", 0, 0, 400, 1000, image: false);
+        column.SceneObject.AddComponent<VerticalLayout>(v => v.ControlChildHeight = true);
+        var item = Element(column, "item", 100, 50);
+        first.Step();
+        Assert.Equal(50, item.RectTransform!.Rect.Height);
+
+        item.Preferred = new Vector2(100, 200);
+        using var second = new TestWorld();
+        second.Canvas();
+        second.Step();
+        first.Step();
+
+        Assert.Equal(200, item.RectTransform.Rect.Height);
+    }
 }

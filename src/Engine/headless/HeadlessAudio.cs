@@ -4,7 +4,7 @@ namespace Engine;
 /// Sound without a device, twin of the real one: a voice plays for its clip's length in unscaled time (a
 /// slowed or paused game does not slow its sound), and arguments are taken as the device takes them: no
 /// clip throws, an empty clip or a start at or past the end of a clip played once gives a voice that is
-/// not playing, a start outside the clip is clamped, and a volume that is not a number is silence.
+/// not playing, a start outside the clip is clamped, and a negative volume or one that is not a number is silence.
 /// </summary>
 public sealed class HeadlessAudio : IAudioDevice
 {

@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>A backend without a window: scripted input, recorded drawing (a picture on request), sound on the game clock.</summary>
+/// <summary>A backend without a window: scripted input, recorded drawing (a picture on request), sound on the loop's unscaled clock.</summary>
 public sealed class HeadlessBackend : IBackend
 {
     public HeadlessWindow Window { get; }
