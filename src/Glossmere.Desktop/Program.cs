@@ -97,5 +97,9 @@ public static class Program
         }
     }
 
-    private static GameFonts LoadFonts() => new(FontLoader.Load("Lato-Regular"), FontLoader.Load("Lato-Bold"), FontLoader.Load("Lato-Black"));
+    private static GameFonts LoadFonts()
+    {
+        var f = FontLoader.LoadAll("Lato-Regular", "Lato-Bold", "Lato-Black");
+        return new(f[0], f[1], f[2]);
+    }
 }
