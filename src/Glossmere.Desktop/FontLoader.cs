@@ -23,10 +23,28 @@ public static class FontLoader
     public static Font? Load(string name) =>
         Load(name, Path.Combine(AppContext.BaseDirectory, "content"), SystemFontFolders);
 
-    public static Font? Load(string name, string contentRoot, IEnumerable<string> systemFolders)
+    public static Font? Load(string name, string contentRoot, IEnumerable<string> systemFolders) =>
+        Load(name, contentRoot, ReadManifest(contentRoot), systemFolders);
+
+    /// <summary>The shipped fonts <paramref name="names"/>, in order, checked against one reading of the manifest (which lists every content file).</summary>
+    public static Font?[] LoadAll(params string[] names) =>
+        LoadAll(Path.Combine(AppContext.BaseDirectory, "content"), SystemFontFolders, names);
+
+    public static Font?[] LoadAll(string contentRoot, IEnumerable<string> systemFolders, params string[] names)
+    {
+        var manifest = ReadManifest(contentRoot);
+        return names.Select(n => Load(n, contentRoot, manifest, systemFolders)).ToArray();
+    }
+
+    private static ContentManifest? ReadManifest(string contentRoot)
     {
         var manifest = ContentManifest.Load(contentRoot);
         if (manifest is null) Log.Warning($"[FontLoader] No {ContentManifest.FileName} in {contentRoot}: fonts are read unchecked.");
+        return manifest;
+    }
+
+    private static Font? Load(string name, string contentRoot, ContentManifest? manifest, IEnumerable<string> systemFolders)
+    {
         foreach (var candidate in ShippedFonts.Where(f => f != name).Prepend(name))
         {
             if (TryShipped(candidate, contentRoot, manifest) is { } font)

@@ -23,12 +23,16 @@ public static class Program
         if (options.TourPath is not null) return Tour.Run(options, LoadFonts());
         if (options.Verify) return ContentVerify.Run(Path.Combine(AppContext.BaseDirectory, "content"), Console.Out, Console.Error);
 
-        // Fonts, pictures and sounds load while the window opens.
+        StartupTrace.Mark("main");
+        // Fonts and sounds load while the window opens, and the scene is built then too: opening the
+        // window is most of a cold start and needs only the main thread, while the scene needs no window.
         var preload = StartupPreload.Start(LoadFonts);
+        var placement = WindowPlacement.Restore(options);
+        var scene = BuildScene(options, preload, placement);
         RaylibBackend backend;
         try
         {
-            backend = new RaylibBackend(WindowPlacement.Restore(options));
+            backend = new RaylibBackend(placement);
         }
         catch (InvalidOperationException e)
         {
@@ -36,14 +40,22 @@ public static class Program
             return 1;
         }
         Log.Info($"[Program] Window open at {backend.Window.Width} x {backend.Window.Height}.");
+        StartupTrace.Mark("window open");
 
         var loop = new GameLoop(backend);
-        loop.FirstFrameShown += () => Log.Info("[Program] First frame shown.");
+        loop.FirstFrameShown += () =>
+        {
+            StartupTrace.Mark("first frame");
+            Log.Info("[Program] First frame shown.");
+            StartupPreload.WarmPictures();
+        };
         loop.Ending += () => WindowPlacement.Remember(options, backend.Window.WindowedBounds);
         int exitCode = 0;
         try
         {
-            GameScene.Build(new GameSceneOptions { Fonts = preload.Finish(), LoggerOn = options.Logger, Ads = HouseBreakAds.Create() });
+            if (scene.Status == TaskStatus.Created) scene.RunSynchronously();
+            scene.GetAwaiter().GetResult();
+            StartupTrace.Mark("scene built");
             if (options.ScreenshotPath is { } path)
                 loop.Ending += () => { if (!SaveScreenshot(backend, path)) exitCode = 1; };
             loop.Run(options.Frames);
@@ -53,6 +65,23 @@ public static class Program
             loop.End();
         }
         return exitCode;
+    }
+
+    // Built on a worker while the window opens, with the screen taken at the size asked for (the canvas
+    // fits the real size in the first frame). The logger keeps the thread it wakes on as the one whose
+    // messages it shows at once, so with it on the scene is built on the main thread after the window.
+    private static Task<GameSceneHandle> BuildScene(DesktopOptions options, StartupPreload preload, RaylibOptions placement)
+    {
+        GameSceneHandle Build() => GameScene.Build(new GameSceneOptions { Fonts = preload.Finish(), LoggerOn = options.Logger, Ads = HouseBreakAds.Create() });
+        if (options.Logger) return new Task<GameSceneHandle>(Build);
+        Screen.SetSize(placement.Width, placement.Height);
+        return Task.Run(() =>
+        {
+            var handle = Build();
+            // The home screen laid out and its texts meshed now, so the first frame mostly draws.
+            Scene.Active.Prepare();
+            return handle;
+        });
     }
 
     private static bool SaveScreenshot(RaylibBackend backend, string path)
@@ -70,5 +99,9 @@ public static class Program
         }
     }
 
-    private static GameFonts LoadFonts() => new(FontLoader.Load("Lato-Regular"), FontLoader.Load("Lato-Bold"), FontLoader.Load("Lato-Black"));
+    private static GameFonts LoadFonts()
+    {
+        var f = FontLoader.LoadAll("Lato-Regular", "Lato-Bold", "Lato-Black");
+        return new(f[0], f[1], f[2]);
+    }
 }

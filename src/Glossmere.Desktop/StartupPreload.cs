@@ -1,7 +1,9 @@
-// Start-up work that needs no window: reading the fonts and decoding the pack pictures and the sounds
-// into the resource cache. It runs on worker threads while the main thread opens the window, which is
-// most of a cold start, so the scene then finds all of it loaded. Everything it touches is either
-// handed over through the task (the fonts) or kept by Resources, which is safe across threads.
+// Start-up work that needs no window: reading the fonts and decoding the sounds into the resource
+// cache. It runs on worker threads while the main thread opens the window, which is most of a cold
+// start, so the scene then finds all of it loaded. The pack pictures are not needed by the home
+// screen: they are decoded on a worker once the first frame is up, ahead of the first pack opened.
+// Everything it touches is either handed over through the task (the fonts) or kept by Resources,
+// which is safe across threads.
 using Engine;
 
 namespace Glossmere.Desktop;
@@ -14,12 +16,7 @@ internal sealed class StartupPreload
     private StartupPreload(Func<GameFonts> loadFonts)
     {
         fonts = Task.Run(loadFonts);
-        media = Task.Run(() =>
-        {
-            var pictures = Task.Run(() => Parallel.ForEach(PackCatalog.PicturePaths(), p => Resources.LoadTexture(p)));
-            _ = SoundTable.Rows();
-            pictures.Wait();
-        });
+        media = Task.Run(() => _ = SoundTable.Rows());
     }
 
     public static StartupPreload Start(Func<GameFonts> loadFonts) => new(loadFonts);
@@ -31,4 +28,17 @@ internal sealed class StartupPreload
         catch (AggregateException e) { Log.Exception(e.InnerException ?? e); }
         return fonts.GetAwaiter().GetResult();
     }
+
+    /// <summary>Decodes the pack pictures on a worker, one after another, so a pack opened later finds its picture ready.</summary>
+    public static Task WarmPictures() => Task.Run(() =>
+    {
+        try
+        {
+            foreach (var path in PackCatalog.PicturePaths()) Resources.LoadTexture(path);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    });
 }

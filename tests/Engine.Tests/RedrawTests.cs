@@ -37,6 +37,33 @@ public sealed class RedrawTests
     }
 
     [Fact]
+    public void A_scene_prepared_before_its_first_frame_draws_that_frame_as_an_unprepared_one_would()
+    {
+        List<HeadlessRenderer.DrawCall> FirstFrame(bool prepare)
+        {
+            using var w = new TestWorld(540, 960);
+            int shown = 0;
+            w.Loop.FirstFrameShown += () => shown++;
+            var canvas = w.Canvas();
+            var box = SceneObject.CreateUI("box", canvas);
+            box.RectTransform!.SizeDelta = new Vector2(200, 100);
+            box.AddComponent<Image>(i => i.Shape = ImageShape.RoundedRectangle);
+            SceneObject.CreateUI("label", canvas).AddComponent<Text>(t => { t.Font = TestFonts.Regular(); t.Content = "Ready"; t.FontSize = 40; });
+            if (prepare) w.Scene.Prepare();
+
+            w.Step();
+
+            Assert.Equal(1, w.Backend.Renderer.FramesDrawn);
+            Assert.Equal(1, shown);
+            return w.Backend.Renderer.LastFrame.ToList();
+        }
+
+        var plain = FirstFrame(prepare: false);
+        Assert.NotEmpty(plain);
+        Assert.Equal(plain, FirstFrame(prepare: true));
+    }
+
+    [Fact]
     public void A_still_screen_is_drawn_once_and_later_frames_submit_nothing_but_still_wait_and_poll()
     {
         var (w, _, _) = StillScreen();

@@ -127,8 +127,9 @@ public sealed class WordFlowTests : IDisposable
         w.Dispose();
         w = new PlayWorld(() => PlayWorld.Catalog(("P", new[] { ("C", 1, 0) })), p => p.wordDataFile = "nowhere/words");
         w.WriteLevel("P", "C", 1, LevelFiles.List("1", "TEA", "tea"));
-        Assert.Contains(w.World.Messages(LogType.Error), m => m.StartsWith("[PlayManager]") && m.Contains("nowhere/words"));
+        // The list is looked for once the first frame is up.
         w.World.Step(3);
+        Assert.Contains(w.World.Messages(LogType.Error), m => m.StartsWith("[PlayManager]") && m.Contains("nowhere/words"));
         w.Play.BeginLevel(1);
         w.Choose("oat", "tea");
         Assert.Equal(new[] { "word-invalid", "word-correct" }, w.Sounds.Played);

@@ -47,6 +47,17 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
+    /// <summary>
+    /// Lays out and meshes the scene as the next frame would, without drawing, so that frame finds its
+    /// texts shaped and glyphs rasterised. For the start, on the thread that built the scene while the
+    /// window opens; nothing else may touch the scene meanwhile.
+    /// </summary>
+    public void Prepare()
+    {
+        Layout.Update();
+        Drawing.Collect();
+    }
+
     /// <summary>Grows whenever a parent or a sibling order changes; drawing and hit lists rebuild on it.</summary>
     public int HierarchyVersion { get; private set; }
 

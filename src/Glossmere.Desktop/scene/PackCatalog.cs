@@ -18,12 +18,13 @@ public static class PackCatalog
             var pack = catalog.Packs[i];
             pack.packColor = Theme.Accent(pack.packColor);
             string picture = i < catalog.PackBackgrounds.Count ? catalog.PackBackgrounds[i] : "";
-            if (picture.Length > 0) pack.packBg = Resources.LoadTexture(picture);
+            // Read when first shown: the home screen needs none of them.
+            if (picture.Length > 0) pack.packBgPath = picture;
         }
         return catalog.Packs;
     }
 
-    /// <summary>The pack pictures the catalog names, so they can be decoded before the scene is built.</summary>
+    /// <summary>The pack pictures the catalog names, so they can be decoded ahead of their first showing.</summary>
     public static List<string> PicturePaths()
     {
         string? text = Resources.LoadText(ResourcePath);

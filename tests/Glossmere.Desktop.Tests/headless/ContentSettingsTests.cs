@@ -81,6 +81,33 @@ public sealed class ContentSettingsTests : IDisposable
     }
 
     [Fact]
+    public void Every_shipped_pack_picture_is_read_when_first_asked_for_and_then_kept()
+    {
+        Resources.SetRoot(null);
+        var packs = PackCatalog.Load();
+
+        Assert.NotEmpty(packs);
+        foreach (var p in packs)
+        {
+            var picture = p.packBg;
+            Assert.True(picture is { Width: > 0, Height: > 0 }, $"{p.packTitle}: no picture from {p.packBgPath}");
+            Assert.Same(picture, p.packBg);
+        }
+    }
+
+    [Fact]
+    public void A_pack_picture_that_is_missing_leaves_the_pack_without_one()
+    {
+        File.WriteAllText(Path.Combine(content, "catalog.json"),
+            """{ "packs": [ { "packTitle": "P", "packColor": [0, 0.3, 0.6], "packBg": "pictures/gone", "chapters": [] } ] }""");
+
+        var pack = Assert.Single(PackCatalog.Load());
+
+        Assert.Null(pack.packBg);
+        Assert.Contains(errors, m => m.Contains("pictures/gone"));
+    }
+
+    [Fact]
     public void An_accent_that_is_dark_enough_stays_as_it_is()
     {
         var navy = Color.Hex("#0072B2");

@@ -57,6 +57,17 @@ public sealed class FontLoaderTests : IDisposable
     }
 
     [Fact]
+    public void The_weights_read_together_share_one_manifest_and_each_is_still_checked()
+    {
+        Damage("Lato-Bold");
+
+        var fonts = FontLoader.LoadAll(content, [system], "Lato-Regular", "Lato-Bold", "Lato-Black");
+
+        Assert.Equal(new[] { "Lato-Regular", "Lato-Black", "Lato-Black" }, fonts.Select(f => f!.Name));
+        Assert.Contains(Errors, m => m.Contains("Lato-Bold.ttf") && m.Contains("damaged"));
+    }
+
+    [Fact]
     public void A_damaged_font_is_named_and_the_next_weight_stands_in()
     {
         Damage("Lato-Black");

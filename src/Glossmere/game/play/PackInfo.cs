@@ -7,8 +7,24 @@ public class PackInfo
 {
     public string packTitle = "";
     public Color packColor = Color.White;
-    public Texture2D? packBg;
+
+    /// <summary>
+    /// The pack's picture. Given only <see cref="packBgPath"/>, it is read from the resources when first
+    /// asked for, so the pictures of packs nobody has opened take no memory at start.
+    /// </summary>
+#pragma warning disable IDE1006 // the designer's name, as on the other fields
+    public Texture2D? packBg
+#pragma warning restore IDE1006
+    {
+        get => bg ??= packBgPath is null ? null : Resources.LoadTexture(packBgPath);
+        set => bg = value;
+    }
+
+    /// <summary>Where the pack's picture is, for <see cref="packBg"/> to read on first use.</summary>
+    public string? packBgPath;
 
     /// <summary>The pack's chapters, in order (the name is the designer's).</summary>
     public List<ChapterInfo> packInfos = new();
+
+    private Texture2D? bg;
 }

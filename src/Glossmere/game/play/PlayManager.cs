@@ -35,6 +35,7 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
 
     private Dictionary<string, LevelSavedInfo> levelSaveDatas = new();
     private LoadExtraWordsManager? loadExtraWordsWorker;
+    private bool firstUpdateSeen, wordListRequested;
     private HashSet<string>? allWords;
 
     public PlayingLevel? CurrentActiveLevel { get; private set; }
@@ -85,7 +86,6 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
         }
 
         CoinsManager.Instance?.SetCoinText(Coins);
-        LoadWordInfoFile();
     }
 
     internal static bool IsPlainFileName(string? name) =>
@@ -116,6 +116,15 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
 
     protected override void Update()
     {
+        // The word list is read from the second frame on: the first frame, the start of the game, then
+        // shows without sharing its time and memory with building the set, which no menu needs.
+        if (!wordListRequested)
+        {
+            if (!firstUpdateSeen) { firstUpdateSeen = true; return; }
+            wordListRequested = true;
+            LoadWordInfoFile();
+        }
+
         // The worker publishes its set by setting Stopped under its lock; reading Stopped takes the same lock.
         var worker = loadExtraWordsWorker;
         if (worker is null || !worker.Stopped) return;
