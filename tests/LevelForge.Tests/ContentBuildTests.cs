@@ -4,8 +4,7 @@ namespace LevelForge.Tests;
 
 public class ContentBuildTests
 {
-    private static IReadOnlyList<ComposedLevel> Compose(ulong seed) =>
-        new LevelComposer(Fixtures.SmallWordList.Select(w => Fixtures.Board(w))).Compose(Fixtures.SmallPlan, seed);
+    private static IReadOnlyList<ComposedLevel> Compose(ulong seed) => Fixtures.Compose(seed);
 
     private static string BuildSmallContent(ulong seed = 11)
     {

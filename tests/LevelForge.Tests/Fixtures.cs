@@ -29,8 +29,8 @@ internal static class Fixtures
     /// </summary>
     public static LevelDocument SoundGrid() => Grid(3, 4, "TASE", "SEAT 0 0 a", "EAT 0 1 d", "TEA 0 3 d");
 
-    public static BoardWord Board(string text, int tier = 1) =>
-        new(text, tier, new DictionaryText("noun", $"Meaning of {text}.", $"An example with {text}."));
+    public static BoardWord Board(string text, int tier = 1, int size = 10) =>
+        new(text, tier, new DictionaryText("noun", $"Meaning of {text}.", $"An example with {text}."), size);
 
     /// <summary>Enough common words for a few small grid and list levels.</summary>
     public static readonly string[] SmallWordList =
@@ -44,16 +44,21 @@ internal static class Fixtures
 
     public static GamePlan SmallPlan { get; } = new(
     [
-        new PackPlan("Alpha", [0.2f, 0.5f, 0.3f, 1f], "pictures/pack-alpha",
-        [
-            new ChapterPlan("First", 10, 3, BoardKind.Grid, (3, 4), (3, 4)),
-            new ChapterPlan("Second", 15, 3, BoardKind.List, (4, 5), (4, 5)),
-        ]),
-        new PackPlan("Beta", [0.7f, 0.3f, 0.2f, 1f], "pictures/pack-beta",
-        [
-            new ChapterPlan("Third", 20, 3, BoardKind.Grid, (5, 5), (5, 6)),
-        ]),
+        new PackPlan("Alpha", [0.2f, 0.5f, 0.3f, 1f], "pictures/pack-alpha", [new ChapterPlan("First", 10, 3), new ChapterPlan("Second", 15, 3)]),
+        new PackPlan("Beta", [0.7f, 0.3f, 0.2f, 1f], "pictures/pack-beta", [new ChapterPlan("Third", 20, 3)]),
+    ],
+    [
+        Target(3, BoardKind.Grid, 9, 3, 3), Target(4, BoardKind.Grid, 10, 3, 4), Target(4, BoardKind.Grid, 12, 3, 4),
+        Target(4, BoardKind.List, 12, 3, 5), Target(5, BoardKind.List, 14, 4, 5), Target(5, BoardKind.List, 16, 4, 5),
+        Target(5, BoardKind.Grid, 16, 4, 6), Target(5, BoardKind.Grid, 18, 4, 6), Target(5, BoardKind.Grid, 18, 4, 6),
     ]);
+
+    public static LevelTarget Target(int letters, BoardKind kind, int difficulty, int minWords, int maxWords) =>
+        new(letters, kind, difficulty, minWords, maxWords, MaxTier: 2, MaxShortWords: maxWords);
+
+    /// <summary>The small plan's levels from the small word list; a word may be on three of the nine.</summary>
+    public static IReadOnlyList<ComposedLevel> Compose(ulong seed, int reuseCap = 3, IEnumerable<BoardWord>? words = null) =>
+        new LevelComposer(words ?? SmallWordList.Select(w => Board(w)), reuseCap: reuseCap).Compose(SmallPlan, seed);
 
     public static string TempDir()
     {

@@ -11,12 +11,28 @@ public class WordDataTests
     [InlineData("mice", "mouse", 'n', WordForm.Plural)]
     [InlineData("ate", "eat", 'v', WordForm.Past)]
     [InlineData("eating", "eat", 'v', WordForm.Participle)]
-    [InlineData("men", "man", 'n', WordForm.Plural)]  // an entry too, but only as a synonym of workforce
-    public void Forms_are_read_as_their_entry(string word, string baseForm, char pos, WordForm form)
+    [InlineData("men", "man", 'n', WordForm.Plural)]     // an entry too, but only as a synonym of workforce
+    [InlineData("tapes", "tape", 'n', WordForm.Plural)]  // not tap + es: only s, x, z, ch, sh and o take -es
+    [InlineData("sites", "site", 'n', WordForm.Plural)]  // not sit + es
+    [InlineData("saw", "see", 'v', WordForm.Past)]       // the verb saw can only be explained by the noun saw
+    public void Forms_are_read_as_the_entry_that_takes_their_ending_regularly(string word, string baseForm, char pos, WordForm form)
     {
         var r = glossary.Read(word);
         Assert.NotNull(r);
         Assert.Equal((baseForm, pos, form), (r.Base, r.Pos, r.Form));
+    }
+
+    [Theory]
+    [InlineData("hoped", "hope")]    // hop would double to hopped
+    [InlineData("hopped", "hop")]
+    [InlineData("taping", "tape")]
+    [InlineData("bigger", "big")]
+    [InlineData("later", "late")]
+    public void Regular_bases_follow_the_spelling_rules(string word, string expected)
+    {
+        var bases = Glossary.RegularBases(word).Select(b => b.Base).ToList();
+        Assert.Contains(expected, bases);
+        Assert.DoesNotContain(word[..^(word.EndsWith("ing") ? 3 : 2)] is var bare && bare != expected && bare.Length <= 3 ? bare : "-", bases);
     }
 
     [Theory]
@@ -26,7 +42,7 @@ public class WordDataTests
     public void Words_without_a_sense_to_show_have_no_reading(string word) => Assert.Null(glossary.Read(word));
 
     [Fact]
-    public void Texts_take_the_first_sense_and_an_example_that_shows_the_word()
+    public void Texts_take_the_everyday_sense_and_an_example_that_shows_the_word()
     {
         Assert.Equal(new DictionaryText("noun", "Plural of cat: feline mammal usually having thick soft fur.", "The cat sat on the mat."), glossary.Describe("cats"));
         Assert.Equal(new DictionaryText("verb", "Past form of eat: take in solid food.", "She was eating a banana."), glossary.Describe("ate"));
@@ -36,6 +52,21 @@ public class WordDataTests
         Assert.Equal("Two women and six men.", glossary.Describe("man")!.Example);
         // Of senses never seen in use, the one the word names comes before one that lists it as a synonym.
         Assert.Equal("Organ of a fish used for swimming.", glossary.Describe("fin")!.Explain);
+        // A sense seen in use that the word names beats a more used one that lists it among synonyms of "one";
+        // the e.g. aside is dropped.
+        Assert.Equal("A playing card with a single spot on it.", glossary.Describe("ace")!.Explain);
+        // Subject labels and quoting backticks are dropped.
+        Assert.Equal("A slur over two notes of the same pitch; 'tied' notes.", glossary.Describe("tie")!.Explain);
+    }
+
+    [Theory]
+    [InlineData("cut with a saw", "saw", true)]
+    [InlineData("Cuts wood with saws", "saw", true)]
+    [InlineData("Hand tool with a toothed blade", "saw", false)]
+    public void Circular_meanings_are_found(string meaning, string word, bool circular)
+    {
+        var r = new WordReading(word, word, 'v', WordForm.Lemma, 0, []);
+        Assert.Equal(circular, Glossary.IsCircular(meaning, r));
     }
 
     [Fact]
@@ -47,29 +78,39 @@ public class WordDataTests
     }
 
     [Fact]
-    public void Offensive_senses_mark_the_word()
+    public void Words_are_judged_by_usage_labels_not_by_the_wording_of_definitions()
     {
-        Assert.True(glossary.IsOffensive("bleep"));
-        Assert.False(glossary.IsOffensive("cat"));
+        var labelled = glossary.LabelledOffensive();
+        Assert.Contains("bleep", labelled);
+        // "a slur over two notes" is music; "Nip" the slur is a capitalised name, which says nothing of nip.
+        Assert.DoesNotContain("tie", labelled);
+        Assert.DoesNotContain("nip", labelled);
+        Assert.DoesNotContain("cat", labelled);
+        Assert.Equal("A small drink of liquor.", glossary.Describe("nip")!.Explain);
     }
 
     [Fact]
-    public void Board_words_leave_out_blocked_abbreviated_offensive_and_rare_forms()
+    public void Board_words_leave_out_blocked_abbreviated_labelled_and_rarely_used_words()
     {
         var settings = new LexiconSettings();
         string scowl = WordDataFixture.ScowlDir();
+        var policy = new WordPolicy(blocked: ["cat"], allowed: [], offBoard: ["eat", "ate"]).WithLabelled(glossary.LabelledOffensive());
         var lexicon = LexiconBuilder.Build(
             ScowlLists.Load(scowl, LexiconBuilder.BoardVarieties, settings.BoardMaxSize),
             ScowlLists.Load(scowl, LexiconBuilder.ExtraVarieties, settings.ExtraMaxSize),
-            glossary, BlockList.Parse("# kept off\neat"), settings);
+            glossary, policy, DefinitionTable.Parse("mice\tnoun\tSmall rodents.\tMice ran by."), settings);
 
-        // mouse is an abbreviation too; eat is blocked; mousing is a rarely used inflection from the larger list; eater has no entry.
-        Assert.Equal(["ate", "cat", "cats", "mice", "thimble", "thimbles"], lexicon.BoardWords.Select(b => b.Text));
-        Assert.Equal([1, 1, 1, 1, 2, 2], lexicon.BoardWords.Select(b => b.Tier));
-        // The extra list is broader (zebra has no dictionary entry), but never offensive or blocked,
-        // and keeps to plain words of the larger lists only.
-        Assert.Equal(["ate", "cat", "cats", "eater", "mice", "mouse", "mousing", "paris", "thimble", "thimbles", "zebra"], lexicon.ExtraWords);
-        Assert.Equal("(noun) Plural of cat: feline mammal usually having thick soft fur.", lexicon.Explanations["cats"]);
+        // mouse is an abbreviation too; cat is blocked, and with it cats; eat and ate are off boards;
+        // thimble is never seen in use; eater has no entry; mice takes the hand-written text.
+        Assert.Equal(["mice"], lexicon.BoardWords.Select(b => b.Text));
+        Assert.Equal(new DictionaryText("noun", "Small rodents.", "Mice ran by."), lexicon.BoardWords[0].Dictionary);
+        // The extra list is broader (zebra has no dictionary entry) and takes off-board words, but no
+        // blocked word in any form, no labelled word and no abbreviation.
+        Assert.Equal(["ate", "eat", "eater", "mice", "mousing", "paris", "thimble", "thimbles", "zebra"], lexicon.ExtraWords);
+        Assert.Equal("(noun) Plural of thimble: a small cap worn on the finger in sewing.", lexicon.Explanations["thimbles"]);
         Assert.False(lexicon.Explanations.ContainsKey("zebra"));
+        Assert.Equal("cat", lexicon.Refused["cats"]);
+        Assert.Contains("ate", lexicon.CommonWords);
+        Assert.DoesNotContain("cats", lexicon.CommonWords);
     }
 }

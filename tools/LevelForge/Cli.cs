@@ -42,14 +42,16 @@ public static class Cli
                                      write the catalog, every level, the extra-word list and its explanations,
                                      then check them as the check verb does
           all [build's options]      build, sounds and pictures
-          check [--content DIR]      read every level back through the game's loader and verify it; non-zero on any fault
+          check [--content DIR] [--examples N] [--usage FILE]
+                                     read every level back through the game's loader and verify it, then measure the
+                                     content against its limits (words, definitions, reuse, grid shapes, curve); non-zero on any miss
           sounds [--content DIR] [--seed N]
                                      synthesize every sound and the music loop into content/sounds
           pictures [--content DIR] [--seed N]
                                      render the pack backgrounds and the icon into content/pictures
           manifest [--content DIR]   write content/manifest.sha256 with every content file's SHA-256 (build and all do too)
           decode FILE                print a level file as JSON with its letters and words deciphered
-          words [--sample N] [--dump FILE]
+          words [--sample N] [--dump FILE] [--explain w1,w2] [--refused FILE]
                                      print the sizes and samples of the word pools; --dump writes every board word with its texts
         """;
 
@@ -70,7 +72,7 @@ public static class Cli
         output.WriteLine($"written to {content} in {total.ElapsedMilliseconds} ms");
         foreach (var line in Summary(plan, levels)) output.WriteLine(line);
         // Every level written is read back through the game's loader before the build counts as done.
-        int checkedCode = Check(o, output, error);
+        int checkedCode = Check(o, output, error, lexicon);
         ManifestWriter.Write(content, output);
         return checkedCode;
     }
@@ -84,7 +86,7 @@ public static class Cli
         return built;
     }
 
-    /// <summary>One line per chapter: layout, levels, letter and word ranges, largest grid.</summary>
+    /// <summary>One line per chapter: levels, lists among them, letter and word ranges, letters to find, largest grid.</summary>
     public static IEnumerable<string> Summary(GamePlan plan, IReadOnlyList<ComposedLevel> levels)
     {
         foreach (var g in levels.GroupBy(l => (l.PackIndex, l.ChapterIndex)))
@@ -92,14 +94,15 @@ public static class Cli
             var pack = plan.Packs[g.Key.PackIndex];
             var chapter = pack.Chapters[g.Key.ChapterIndex];
             var docs = g.Select(l => l.Level).ToList();
-            string grid = chapter.Kind == BoardKind.Grid ? $", grid up to {docs.Max(d => d.Rows)}x{docs.Max(d => d.Cols)}" : "";
+            var grids = docs.Where(d => d.Kind == BoardKind.Grid).ToList();
+            string grid = grids.Count > 0 ? $", grid up to {grids.Max(d => d.Rows)}x{grids.Max(d => d.Cols)}" : "";
             int coins = docs.Count(d => d.Words.Any(w => w.AwardCoins || w.Coins.Count > 0));
-            yield return $"  {pack.Title}/{chapter.Title}: {docs.Count} {chapter.Kind} levels, letters {docs.Min(d => d.Letters.Length)}-{docs.Max(d => d.Letters.Length)}, " +
-                $"words {docs.Min(d => d.Words.Count)}-{docs.Max(d => d.Words.Count)}{grid}, {coins} with coins, award {chapter.AwardCoins}";
+            yield return $"  {pack.Title}/{chapter.Title}: {docs.Count} levels ({docs.Count - grids.Count} lists), letters {docs.Min(d => d.Letters.Length)}-{docs.Max(d => d.Letters.Length)}, " +
+                $"words {docs.Min(d => d.Words.Count)}-{docs.Max(d => d.Words.Count)}, to find {docs.Min(LevelComposer.LettersToFind)}-{docs.Max(LevelComposer.LettersToFind)}{grid}, {coins} with coins, award {chapter.AwardCoins}";
         }
     }
 
-    private static int Check(CliOptions o, TextWriter output, TextWriter error)
+    private static int Check(CliOptions o, TextWriter output, TextWriter error, Lexicon? lexicon = null)
     {
         string content = o.ContentDir();
         var report = ContentChecker.Check(content, GameLevelReader.For(content));
@@ -107,6 +110,23 @@ public static class Cli
         if (!report.Passed)
         {
             error.WriteLine($"check failed: {report.Faults.Count} faults in {report.Faults.Select(f => f.Path).Distinct().Count()} files ({report.Levels} levels read)");
+            return 1;
+        }
+        // The most used board words first, with what they are explained by: what to review by hand.
+        if (o.Get("usage") is { } usageFile)
+            File.WriteAllLines(usageFile, report.Read.SelectMany(r => r.Level.Words).GroupBy(w => w.Word)
+                .OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal)
+                .Select(g => $"{g.Key.ToLowerInvariant()}\t{g.Count()}\t{g.First().Speech}\t{g.First().Explain}\t{g.First().Example}"));
+        // The word-list figures need the word data; without it the rest is still measured.
+        if (lexicon is null && o.TryLexiconSettings() is { } settings) lexicon = LexiconBuilder.Load(settings);
+        var policy = lexicon?.Policy ?? o.DataPolicy();
+        var figures = ContentFigures.Measure(content, report.Read, policy, lexicon, new ContentLimits { Examples = o.Int("examples", 6) });
+        output.WriteLine("figures:");
+        foreach (var f in figures) output.WriteLine(f);
+        var missed = figures.Where(f => !f.Passed).ToList();
+        if (missed.Count > 0)
+        {
+            error.WriteLine($"check failed: {missed.Count} figures miss their limits ({string.Join("; ", missed.Select(f => f.Name))})");
             return 1;
         }
         output.WriteLine($"check passed: {report.Levels} levels");
@@ -155,6 +175,16 @@ public static class Cli
         output.WriteLine($"board words: {lexicon.BoardWords.Count} (tier 1: {lexicon.BoardWords.Count(b => b.Tier == 1)})");
         output.WriteLine($"  without example: {lexicon.BoardWords.Count(b => b.Dictionary.Example.Length == 0)}");
         output.WriteLine($"extra words: {lexicon.ExtraWords.Count}, explained: {lexicon.Explanations.Count}");
+        if (o.Get("explain") is { } explain)
+            foreach (var w in explain.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                var b = lexicon.BoardWords.FirstOrDefault(x => x.Text == w);
+                output.WriteLine(b is not null
+                    ? $"  {w} [board, size {b.Size}] {b.Dictionary.Speech} | {b.Dictionary.Explain} | {b.Dictionary.Example}"
+                    : $"  {w} [{(lexicon.ExtraWords.Contains(w) ? "extra" : "refused")}] {lexicon.Explanations.GetValueOrDefault(w, "(no text)")}");
+            }
+        if (o.Get("refused") is { } refusedFile)
+            File.WriteAllLines(refusedFile, lexicon.Refused.Select(p => p.Key == p.Value ? p.Key : $"{p.Key}\t{p.Value}"));
         if (o.Get("dump") is { } dump)
             File.WriteAllLines(dump, lexicon.BoardWords.Select(b => $"{b.Text}\t{b.Tier}\t{b.Dictionary.Speech}\t{b.Dictionary.Explain}\t{b.Dictionary.Example}"));
         var rng = new Rng(1);

@@ -51,12 +51,43 @@ public sealed class CliOptions
 
     public LexiconSettings LexiconSettings()
     {
-        var s = new LexiconSettings { BlockListPath = Get("blocklist") ?? DataFile("blocklist.txt") };
+        var s = LexiconSettingsPaths();
         if (Get("scowl") is { } scowl) s = s with { ScowlDir = scowl };
         if (Get("wordnet") is { } wn) s = s with { WordNetDir = wn };
         if (!Directory.Exists(s.ScowlDir)) throw new CliException($"No word lists at {s.ScowlDir}: apt-get install -y scowl, or give --scowl DIR.");
         if (!Directory.Exists(s.WordNetDir)) throw new CliException($"No dictionary at {s.WordNetDir}: apt-get install -y wordnet-base, or give --wordnet DIR.");
         return s;
+    }
+
+    private LexiconSettings LexiconSettingsPaths()
+    {
+        return new LexiconSettings
+        {
+            BlockListPath = Get("blocklist") ?? DataFile("blocklist.txt"),
+            AllowListPath = Get("allowlist") ?? DataFile("allowlist.txt"),
+            OffBoardListPath = Get("offboard") ?? DataFile("offboard.txt"),
+            DefinitionsPath = Get("definitions") ?? DataFile("definitions.tsv"),
+        };
+    }
+
+    /// <summary>The word-data settings when the word data is installed, else null.</summary>
+    public LexiconSettings? TryLexiconSettings()
+    {
+        try
+        {
+            return LexiconSettings();
+        }
+        catch (CliException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The reviewed word lists alone, for checking without the dictionary.</summary>
+    public WordPolicy DataPolicy()
+    {
+        var s = LexiconSettingsPaths();
+        return WordPolicy.Load(s.BlockListPath!, s.AllowListPath, s.OffBoardListPath);
     }
 
     /// <summary>A file of the tool's own data folder (copied beside the program).</summary>

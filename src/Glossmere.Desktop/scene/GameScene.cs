@@ -110,7 +110,8 @@ public static class GameScene
             p.packInfos = options.Packs ?? PackCatalog.Load();
         });
         new SceneObject("daily_gift", managers.Transform).AddComponent<DailyGiftManager>(d => d.giftInfos = GiftPopBuilder.Gifts());
-        new SceneObject("main_thread", managers.Transform).AddComponent<InvokeInMainThread>();
+        // The dispatcher must be the registered instance, or a callback queued from another thread has nowhere to go.
+        InvokeInMainThread.InitInstance();
         new SceneObject("ads_events", managers.Transform).AddComponent<AdsEventListener>();
         SaveNoticeBuilder.Build(ui);
         if (options.LoggerOn)

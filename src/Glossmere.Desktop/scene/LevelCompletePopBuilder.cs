@@ -2,6 +2,7 @@
 // chapter's progress with its coin prize, the extra words' coins, and the next-level and home buttons.
 using System.Numerics;
 using Engine;
+using Pellmoor;
 
 namespace Glossmere.Desktop;
 
@@ -52,7 +53,13 @@ public static class LevelCompletePopBuilder
         var nextText = next.TextComponent;
         nextText.FontSize = 68;
         nextText.Font = Ui.Fonts.For(FontWeight.Black);
-        var home = PopupBuilder.PillButton(col, "home_btn", "HOME", new Vector2(0, 220), new Vector2(420, 120), Theme.GlassStrong, Color.White, () => component?.OnBackClicked());
+        // The popup's own back choice only closes it, which would leave the player on a finished board
+        // with nothing to do; the button says HOME, so it goes home.
+        var home = PopupBuilder.PillButton(col, "home_btn", "HOME", new Vector2(0, 220), new Vector2(420, 120), Theme.GlassStrong, Color.White, () =>
+        {
+            component?.OnBackClicked();
+            ScreensManager.Instance?.GoHomeScrn();
+        });
         home.At(Anchor.Bottom, new Vector2(0, 220), new Vector2(0, 130), new Vector2(420, 120));
 
         component = pop.Obj.AddComponent<LevelCompletePop>(p =>

@@ -331,8 +331,10 @@ public sealed class PlayThroughTests
         Assert.Empty(g.Errors);
     }
 
-    [Fact]
-    public void Coming_home_after_a_completed_level_the_play_button_names_the_level_it_will_play()
+    [Theory]
+    [InlineData("escape")] // the popup answers cancelled: back one screen, to main
+    [InlineData("home button")] // never left on the finished board
+    public void Coming_home_after_a_completed_level_the_play_button_names_the_level_it_will_play(string how)
     {
         using var g = new HeadlessGame();
         g.Press(Key.Enter);
@@ -340,8 +342,10 @@ public sealed class PlayThroughTests
         foreach (var w in new[] { "TAP", "PAT", "APT" }) g.Drag(w);
         g.WaitUntil(() => g.IsOpen("level_complete"), 2, "the level-complete popup");
         g.Wait(1.5f);
-        g.Press(Key.Escape); // the popup answers cancelled: back to main
+        if (how == "escape") g.Press(Key.Escape);
+        else g.Click(HeadlessGame.FindUnder(g.Scene.PopById["level_complete"].SceneObject, "home_btn"));
         g.Wait(1);
+        Assert.False(g.IsOpen("level_complete"));
         Assert.Equal("main", g.CurrentScreen);
         Assert.Equal("PLAY LEVEL 2", g.Scene.Main.PlayButtonText.Content);
         g.Press(Key.Enter);

@@ -31,6 +31,7 @@ public sealed class TourShotTests
             if (!transcripts.ContainsKey(arrangement))
             {
                 var (w, h) = arrangement == "wide" ? (WideW, WideH) : (PortraitW, PortraitH);
+                Directory.CreateDirectory(RepoPaths.Screenshots);
                 foreach (var n in Shots) File.Delete(Path.Combine(RepoPaths.Screenshots, $"{arrangement}-{n}.png"));
                 var (code, transcript) = RunTour(w, h);
                 // On a busy machine the X server now and then refuses a window outright; that says

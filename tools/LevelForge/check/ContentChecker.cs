@@ -21,6 +21,7 @@ public static class ContentChecker
         var ids = new Dictionary<string, string>(StringComparer.Ordinal);
         var numbers = new Dictionary<int, string>();
         int read = 0;
+        var levels = new List<(CatalogEntry, LevelDocument)>(entries.Count);
         foreach (var entry in entries)
         {
             LevelDocument level;
@@ -35,6 +36,7 @@ public static class ContentChecker
                 continue;
             }
             read++;
+            levels.Add((entry, level));
             foreach (var message in LevelChecker.Check(level)) faults.Add(new LevelFault(entry.Path, message));
             if (ids.TryGetValue(level.Id, out var first))
                 faults.Add(new LevelFault(entry.Path, $"id {level.Id} is also the id of {first}"));
@@ -45,6 +47,6 @@ public static class ContentChecker
                     faults.Add(new LevelFault(entry.Path, $"id {level.Id} is the same number as the id of {numbers[int.Parse(level.Id)]}"));
             }
         }
-        return new CheckReport(read, faults);
+        return new CheckReport(read, faults) { Read = levels };
     }
 }

@@ -16,4 +16,10 @@ public sealed class Crossword
                 cover[p.Cell(i)] = cover.GetValueOrDefault(p.Cell(i)) + 1;
         return cover;
     }
+
+    /// <summary>Letters over the grid's area.</summary>
+    public double Density() => Coverage().Count / (double)(Rows * Cols);
+
+    /// <summary>Long side over short side.</summary>
+    public static double Aspect(int rows, int cols) => Math.Max(rows, cols) / (double)Math.Max(1, Math.Min(rows, cols));
 }

@@ -1,50 +1,43 @@
 namespace LevelForge;
 
-/// <summary>The packs and chapters of the game and how hard each chapter is.</summary>
-public sealed record GamePlan(IReadOnlyList<PackPlan> Packs)
+/// <summary>The packs and chapters of the game, and the target of every level in game order.</summary>
+public sealed record GamePlan(IReadOnlyList<PackPlan> Packs, IReadOnlyList<LevelTarget> Targets)
 {
     public int LevelCount => Packs.Sum(p => p.Chapters.Sum(c => c.Levels));
 
-    /// <summary>
-    /// Five packs of four chapters, from three letters and three words to eight letters and twelve
-    /// words. The third chapter of each pack is a list chapter, for a change of pace.
-    /// </summary>
-    public static GamePlan Standard { get; } = new(
-    [
-        new("Meadow", [0.38f, 0.70f, 0.42f, 1f], "pictures/pack-meadow",
-        [
-            new("Sprout", 20, 20, BoardKind.Grid, (3, 5), (3, 5), MaxTier: 1),
-            new("Clover", 25, 25, BoardKind.Grid, (4, 5), (4, 5), MaxTier: 1),
-            new("Daisy", 30, 25, BoardKind.List, (4, 5), (4, 6), MaxTier: 1),
-            new("Willow", 35, 30, BoardKind.Grid, (5, 5), (5, 6), MaxTier: 1),
-        ]),
-        new("Harbor", [0.26f, 0.54f, 0.84f, 1f], "pictures/pack-harbor",
-        [
-            new("Pier", 40, 30, BoardKind.Grid, (5, 6), (5, 6), MaxTier: 1),
-            new("Lantern", 45, 30, BoardKind.Grid, (6, 6), (6, 7)),
-            new("Anchor", 50, 30, BoardKind.List, (6, 6), (6, 8)),
-            new("Lighthouse", 55, 35, BoardKind.Grid, (6, 6), (7, 8)),
-        ]),
-        new("Canyon", [0.90f, 0.50f, 0.26f, 1f], "pictures/pack-canyon",
-        [
-            new("Mesa", 60, 35, BoardKind.Grid, (6, 7), (7, 8)),
-            new("Ember", 65, 35, BoardKind.Grid, (7, 7), (8, 8)),
-            new("Dune", 70, 35, BoardKind.List, (7, 7), (8, 9)),
-            new("Summit", 75, 40, BoardKind.Grid, (7, 7), (8, 9)),
-        ]),
-        new("Glacier", [0.28f, 0.70f, 0.78f, 1f], "pictures/pack-glacier",
-        [
-            new("Frost", 80, 40, BoardKind.Grid, (7, 7), (9, 9)),
-            new("Crystal", 85, 40, BoardKind.Grid, (7, 8), (9, 10)),
-            new("Aurora", 90, 40, BoardKind.List, (8, 8), (10, 10)),
-            new("Polar", 95, 40, BoardKind.Grid, (8, 8), (10, 10)),
-        ]),
-        new("Orchard", [0.62f, 0.40f, 0.76f, 1f], "pictures/pack-orchard",
-        [
-            new("Blossom", 100, 40, BoardKind.Grid, (8, 8), (10, 11)),
-            new("Bramble", 110, 40, BoardKind.Grid, (8, 8), (11, 11)),
-            new("Harvest", 120, 40, BoardKind.List, (8, 8), (11, 12)),
-            new("Cider", 150, 45, BoardKind.Grid, (8, 8), (12, 12)),
-        ]),
-    ]);
+    /// <summary>Ten packs of 200 levels on one curve over the whole game (<see cref="DifficultyCurve"/>).</summary>
+    public static GamePlan Standard { get; } = MakeStandard();
+
+    private static GamePlan MakeStandard()
+    {
+        // The first five packs keep the accents players already see (their old colours darkened until
+        // white letters reach 3:1); the other five come from a colour-blind-safe set, darkened likewise.
+        PackPlan Pack(string title, string hex, params (string Title, int Levels)[] chapters)
+        {
+            var list = new List<ChapterPlan>();
+            foreach (var (t, n) in chapters) list.Add(new ChapterPlan(t, 0, n));
+            return new PackPlan(title, PackPlan.Hex(hex), "pictures/pack-" + title.ToLowerInvariant(), list);
+        }
+        var packs = new List<PackPlan>
+        {
+            Pack("Meadow", "#57A161", ("Sprout", 20), ("Clover", 30), ("Daisy", 40), ("Willow", 50), ("Fern", 60)),
+            Pack("Harbor", "#428AD6", ("Pier", 40), ("Lantern", 40), ("Anchor", 40), ("Lighthouse", 40), ("Tide", 40)),
+            Pack("Canyon", "#DA793F", ("Mesa", 40), ("Ember", 40), ("Dune", 40), ("Summit", 40), ("Ridge", 40)),
+            Pack("Glacier", "#3D99AB", ("Frost", 40), ("Crystal", 40), ("Aurora", 40), ("Polar", 40), ("Floe", 40)),
+            Pack("Orchard", "#9E66C2", ("Blossom", 40), ("Bramble", 40), ("Harvest", 40), ("Cider", 40), ("Quince", 40)),
+            Pack("Prairie", "#766A00", ("Bison", 40), ("Sage", 40), ("Thistle", 40), ("Horizon", 40), ("Wheat", 40)),
+            Pack("Lagoon", "#00727A", ("Coral", 40), ("Reef", 40), ("Shell", 40), ("Pearl", 40), ("Current", 40)),
+            Pack("Highland", "#9A5B00", ("Heather", 40), ("Cairn", 40), ("Loch", 40), ("Glen", 40), ("Crag", 40)),
+            Pack("Tundra", "#4E5A6B", ("Lichen", 40), ("Caribou", 40), ("Permafrost", 40), ("Snowfield", 40), ("Midnight", 40)),
+            Pack("Grove", "#6D4E9C", ("Acorn", 40), ("Maple", 40), ("Hollow", 40), ("Canopy", 40), ("Elder", 40)),
+        };
+        // Finishing a chapter pays a little more the further into the game it is.
+        int chapterNumber = 0;
+        packs = packs.Select(p => p with
+        {
+            Chapters = p.Chapters.Select(c => c with { AwardCoins = 20 + 5 * chapterNumber++ }).ToList(),
+        }).ToList();
+        int total = packs.Sum(p => p.Chapters.Sum(c => c.Levels));
+        return new GamePlan(packs, DifficultyCurve.Targets(total));
+    }
 }

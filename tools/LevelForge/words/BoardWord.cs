@@ -2,4 +2,5 @@ namespace LevelForge;
 
 /// <summary>A word that may go on a board: lower case here, upper case in the level files.</summary>
 /// <param name="Tier">1 for the most common words, 2 for common ones; early levels use tier 1 only.</param>
-public sealed record BoardWord(string Text, int Tier, DictionaryText Dictionary);
+/// <param name="Size">The smallest word-list size the word is in (10 the most common): how common it is.</param>
+public sealed record BoardWord(string Text, int Tier, DictionaryText Dictionary, int Size = 10);

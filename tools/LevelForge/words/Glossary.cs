@@ -18,12 +18,13 @@ public sealed class Glossary
         ('v', "ing", "e", WordForm.Participle), ('v', "ing", "", WordForm.Participle),
         ('a', "er", "", WordForm.Comparative), ('a', "est", "", WordForm.Superlative),
         ('a', "er", "e", WordForm.Comparative), ('a', "est", "e", WordForm.Superlative),
+        ('a', "ier", "y", WordForm.Comparative), ('a', "iest", "y", WordForm.Superlative), ('v', "ied", "y", WordForm.Past),
     ];
 
     private readonly WordNetDatabase db;
     private readonly HashSet<long> offensiveDomains = [];
     private readonly HashSet<long> unshownDomains = [];
-    private readonly Dictionary<(string, char), IReadOnlyList<Synset>> shownCache = new();
+    private readonly Dictionary<(string, char, bool), IReadOnlyList<Synset>> shownCache = new();
 
     public Glossary(WordNetDatabase db)
     {
@@ -40,48 +41,146 @@ public sealed class Glossary
         }
     }
 
-    /// <summary>True when some sense of the word is vulgar or a slur: such words never go on a board.</summary>
-    public bool IsOffensive(string word)
+    /// <summary>
+    /// Words the dictionary labels vulgar or a slur in some sense of their own (capitalised senses are
+    /// names, so "Nip" the slur says nothing about nip). Judged by usage label only: the wording of a
+    /// definition ("a slur over two notes", "an offensive") says nothing about the word.
+    /// </summary>
+    public IReadOnlyList<string> LabelledOffensive()
     {
-        foreach (char pos in posOrder)
-            foreach (var s in db.Senses(word, pos))
-                if (s.UsageDomains.Any(offensiveDomains.Contains) || HasOffensiveWording(s.Definition)) return true;
-        return false;
+        var words = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var s in db.AllSynsets)
+            if (s.UsageDomains.Any(offensiveDomains.Contains))
+                foreach (var m in s.Members)
+                    if (m.Text.All(c => c is >= 'a' and <= 'z')) words.Add(m.Text);
+        return words.ToList();
     }
 
     /// <summary>The best reading of <paramref name="word"/>, or null when no shown sense explains it.</summary>
-    public WordReading? Read(string word)
+    public WordReading? Read(string word) => Read(word, lenient: false);
+
+    /// <summary>
+    /// Text for a word whose only senses are ones a board does not show (slang, archaic, brand), so
+    /// that an accepted extra word still explains itself; null when the dictionary has nothing.
+    /// </summary>
+    public DictionaryText? DescribeAnySense(string word) => Read(word, lenient: true) is { } r ? Describe(r) : null;
+
+    /// <summary>
+    /// The last resort for a listed word the dictionary has no reading of: a regular form of a word
+    /// it explains in another part of speech ("chowed": a form of chow), or plainly the form of its
+    /// base when the base is a word of the lists ("bossier": more bossy). Null when neither.
+    /// </summary>
+    public DictionaryText? DescribeForm(string word, IReadOnlySet<string> knownWords)
+    {
+        foreach (var (_, b, form) in RegularBases(word))
+            foreach (char pos in posOrder)
+            {
+                var senses = Shown(b, pos, lenient: true);
+                if (senses.Count == 0) continue;
+                var sense = senses.FirstOrDefault(x => !ShowsWord(Clean(x.Definition), word, b)) ?? senses[0];
+                return new DictionaryText(SpeechName(pos), $"Form of {b}: {Lower(Sentence(Clean(sense.Definition)))}", "");
+            }
+        foreach (var (pos, b, form) in RegularBases(word))
+        {
+            if (!knownWords.Contains(b)) continue;
+            string explain = form switch
+            {
+                WordForm.Comparative => $"More {b}.",
+                WordForm.Superlative => $"Most {b}.",
+                _ => $"{FormPhrase(form)} {b}.",
+            };
+            return new DictionaryText(SpeechName(pos), explain, "");
+        }
+        return null;
+    }
+
+    private WordReading? Read(string word, bool lenient)
     {
         var lemmas = new List<WordReading>();
         foreach (char pos in posOrder)
         {
-            var senses = Shown(word, pos);
+            var senses = Shown(word, pos, lenient);
             if (senses.Count > 0) lemmas.Add(new WordReading(word, word, pos, WordForm.Lemma, db.LemmaCount(word, pos), senses));
         }
         var inflections = new List<WordReading>();
         foreach (var (b, pos) in db.Exceptions(word))
         {
             if (b == word) continue;
-            var senses = Shown(b, pos);
-            if (senses.Count > 0) inflections.Add(new WordReading(word, b, pos, IrregularForm(word, pos), db.LemmaCount(b, pos), senses));
+            var senses = Shown(b, pos, lenient);
+            if (senses.Count > 0) inflections.Add(new WordReading(word, b, pos, IrregularForm(word, pos), db.LemmaCount(b, pos), senses, Irregular: true));
         }
-        foreach (var (pos, ending, back, form) in detachments)
+        foreach (var (pos, b, form) in RegularBases(word))
         {
-            if (word.Length <= ending.Length + 1 || !word.EndsWith(ending, StringComparison.Ordinal)) continue;
-            string b = word[..^ending.Length] + back;
-            if (b == word || b.Length < 2) continue;
-            var senses = Shown(b, pos);
+            var senses = Shown(b, pos, lenient);
             if (senses.Count > 0) inflections.Add(new WordReading(word, b, pos, form, db.LemmaCount(b, pos), senses));
         }
         // A form that is an entry of its own, seen in use and named by its own senses (not only listed
         // among synonyms, as "men" is under "workforce") reads as that entry: rose the flower. Otherwise
         // the most used reading wins, entries before inflections, nouns before verbs.
+        // A reading that can only explain the word by itself (saw: "cut with a saw") gives way to one
+        // that can (saw, the past of see).
+        if (lemmas.Concat(inflections).Any(r => !AllCircular(r)))
+        {
+            lemmas.RemoveAll(AllCircular);
+            inflections.RemoveAll(AllCircular);
+        }
         var used = lemmas.Where(r => r.Count > 0 && r.Senses.Any(s => Heads(s, r.Base))).OrderByDescending(r => r.Count).FirstOrDefault();
+        // ...unless it is a regular form of a far more used word: days is the plural of day before it is a lifetime.
+        var regular = inflections.Where(r => !r.Irregular).OrderByDescending(r => r.Count).FirstOrDefault();
+        if (used is not null && regular is not null && regular.Count >= 4 * used.Count) return regular;
         if (used is not null) return used;
         used = inflections.Where(r => r.Count > 0).OrderByDescending(r => r.Count).FirstOrDefault()
             ?? lemmas.Where(r => r.Count > 0).OrderByDescending(r => r.Count).FirstOrDefault();
         return used ?? lemmas.FirstOrDefault() ?? inflections.FirstOrDefault();
     }
+
+    /// <summary>
+    /// The bases a form takes its ending from by the regular spelling rules: tapes is tape + s, not
+    /// tap + es (only s, x, z, ch, sh and o take -es); taped is tape + d, while tap would double to
+    /// tapped; stopped is stop with its last letter doubled.
+    /// </summary>
+    internal static IEnumerable<(char Pos, string Base, WordForm Form)> RegularBases(string word)
+    {
+        var found = new List<(char, string, WordForm)>();
+        foreach (var (pos, ending, back, form) in detachments)
+        {
+            if (word.Length <= ending.Length + 1 || !word.EndsWith(ending, StringComparison.Ordinal)) continue;
+            string stem = word[..^ending.Length];
+            string b = stem + back;
+            if (b == word || b.Length < 2) continue;
+            if (!Regular(stem, ending, back)) continue;
+            found.Add((pos, b, form));
+            // A doubled last consonant belongs to the base: stopped, running, bigger.
+            if (back.Length == 0 && ending is "ed" or "ing" or "er" or "est" && stem.Length >= 3 && stem[^1] == stem[^2] && !IsVowel(stem[^1]) && stem[^1] is not ('s' or 'l' or 'f' or 'z'))
+                found.Add((pos, stem[..^1], form));
+        }
+        return found;
+    }
+
+    private static bool Regular(string stem, string ending, string back)
+    {
+        bool sibilant = stem.EndsWith('s') || stem.EndsWith('x') || stem.EndsWith('z') || stem.EndsWith("ch", StringComparison.Ordinal) || stem.EndsWith("sh", StringComparison.Ordinal);
+        if (back.Length > 0) return true; // the ending replaces letters of its own (ies → y, ed → e)
+        switch (ending)
+        {
+            case "s":
+                return !sibilant && !(stem.Length >= 2 && stem[^1] == 'y' && !IsVowel(stem[^2]));
+            case "es":
+                return sibilant || stem.EndsWith('o');
+            case "ed" or "ing" or "er" or "est":
+                // A base ending in e drops it (hoped is hope + d); a short base ending consonant,
+                // vowel, consonant doubles its last letter (hopped), so "hop" is not the base of "hoped".
+                if (stem.EndsWith('e') && ending != "ing") return false;
+                return !(stem.Length <= 3 && EndsShort(stem));
+            default:
+                return true;
+        }
+    }
+
+    private static bool EndsShort(string s) =>
+        s.Length >= 3 && !IsVowel(s[^1]) && s[^1] is not ('w' or 'x' or 'y') && IsVowel(s[^2]) && !IsVowel(s[^3]);
+
+    private static bool IsVowel(char c) => c is 'a' or 'e' or 'i' or 'o' or 'u';
 
     /// <summary>Is <paramref name="lemma"/> the word a sense is named by, the first of its synonyms?</summary>
     private static bool Heads(Synset s, string lemma) => s.Members.Count > 0 && s.Members[0].Text == lemma;
@@ -91,14 +190,16 @@ public sealed class Glossary
 
     public DictionaryText Describe(WordReading r)
     {
-        // The explanation is what the player reads, so it is always the first sense; an example is
-        // only given when it shows this very word, since one showing a synonym would teach the wrong word.
-        Synset sense = r.Senses[0];
-        string example = sense.Examples.FirstOrDefault(e => ShowsWord(e, r)) ?? "";
+        // The first sense that does not explain the word by itself ("saw: cut with a saw"); when every
+        // sense does, the first one still says more than nothing.
+        Synset sense = r.Senses.FirstOrDefault(s => !IsCircular(Clean(s.Definition), r)) ?? r.Senses[0];
+        // An example is only given when it shows this very word, since one showing a synonym would
+        // teach the wrong word.
+        string example = sense.Examples.Select(Clean).FirstOrDefault(e => ShowsWord(e, r)) ?? "";
         if (example.Length == 0 && r.Pos == 'v' && db.VerbSentence(r.Base, sense) is { } frame)
             example = frame.Replace("%s", r.Form == WordForm.Past ? r.Word : r.Base);
 
-        string meaning = Sentence(sense.Definition);
+        string meaning = Sentence(Clean(sense.Definition));
         string explain = r.Form switch
         {
             WordForm.Lemma => meaning,
@@ -107,36 +208,86 @@ public sealed class Glossary
         return new DictionaryText(SpeechName(r.Pos), explain, example.Length == 0 ? "" : Sentence(example));
     }
 
+    private static bool AllCircular(WordReading r) => r.Senses.All(s => IsCircular(Clean(s.Definition), r));
+
+    /// <summary>Does a meaning use the word it explains, in any form?</summary>
+    internal static bool IsCircular(string meaning, WordReading r) => ShowsWord(meaning, r.Word, r.Base);
+
+    /// <summary>
+    /// Dictionary text as a player should read it: no subject labels in front ("(music) ..."), no
+    /// quoting backticks, no "e.g." asides, no doubled spaces.
+    /// </summary>
+    internal static string Clean(string text)
+    {
+        string t = text.Trim();
+        while (t.StartsWith('(') && t.IndexOf(')') is int close and > 0 && close < t.Length - 3) t = t[(close + 1)..].TrimStart();
+        t = t.Replace(" i.e. ", ", that is, ", StringComparison.Ordinal).Replace(",, that is,", ", that is,", StringComparison.Ordinal);
+        t = t.Replace("``", "\"", StringComparison.Ordinal).Replace("''", "\"", StringComparison.Ordinal).Replace("`", "'", StringComparison.Ordinal);
+        foreach (string eg in new[] { "(e.g.", "(as in", "(i.e." })
+        {
+            int at = t.IndexOf(eg, StringComparison.Ordinal);
+            if (at >= 0 && t.IndexOf(')', at) is int end and > 0) t = t[..at].TrimEnd() + t[(end + 1)..];
+        }
+        foreach (string eg in new[] { "; e.g.", ", e.g.", " e.g.", "; i.e.", ", i.e." })
+        {
+            int at = t.IndexOf(eg, StringComparison.Ordinal);
+            if (at > 0)
+            {
+                int end = t.IndexOf(';', at + 2);
+                t = end < 0 ? t[..at] : t[..at] + t[end..];
+            }
+        }
+        // A long gloss is several definitions in a row; the first says enough on a small popup.
+        if (t.Length > 90 && t.IndexOf("; ", StringComparison.Ordinal) is int semi and > 20) t = t[..semi];
+        while (t.Contains("  ", StringComparison.Ordinal)) t = t.Replace("  ", " ", StringComparison.Ordinal);
+        return t.Replace(" ,", ",", StringComparison.Ordinal).Replace(" ;", ";", StringComparison.Ordinal).Trim().TrimEnd(';', ',').Trim();
+    }
+
     private bool ShowsWord(string example, WordReading r) =>
         ShowsWord(example, r.Word, r.Base) || Tokens(example).Any(t => db.Exceptions(t).Any(e => e.Base == r.Base));
 
-    private IReadOnlyList<Synset> Shown(string lemma, char pos)
+    private IReadOnlyList<Synset> Shown(string lemma, char pos, bool lenient)
     {
-        if (shownCache.TryGetValue((lemma, pos), out var cached)) return cached;
+        if (shownCache.TryGetValue((lemma, pos, lenient), out var cached)) return cached;
         var list = new List<(Synset Sense, int Count, int Rank, int Order)>();
         foreach (var s in db.Senses(lemma, pos))
         {
             var m = s.Member(lemma);
             if (m is null || m.Value.Text != lemma) continue; // capitalised: a proper name
             if (s.Definition.Length == 0) continue;
-            if (s.UsageDomains.Any(d => offensiveDomains.Contains(d) || unshownDomains.Contains(d))) continue;
-            if (HasOffensiveWording(s.Definition)) continue;
+            if (s.UsageDomains.Any(d => offensiveDomains.Contains(d) || (!lenient && unshownDomains.Contains(d)))) continue;
+            if (IsInsultSense(s.Definition)) continue;
             int count = db.SenseCount(lemma, s);
-            // Senses seen in use come in order of use; of the rest, those the word names come first
-            // ("fin" of a fish before "fin" listed among the synonyms of "five").
-            list.Add((s, count, count > 0 ? 0 : Heads(s, lemma) ? 1 : 2, list.Count));
+            // The everyday sense is one seen in use that the word names itself (ace the playing card,
+            // not ace listed among the synonyms of "one"); then other senses seen in use, then those
+            // the word names ("fin" of a fish before "fin" listed among the synonyms of "five").
+            bool heads = Heads(s, lemma);
+            int rank = count > 0 ? (heads ? 0 : 1) : heads ? 2 : 3;
+            list.Add((s, count, rank, list.Count));
         }
         var ordered = list.OrderBy(x => x.Rank).ThenByDescending(x => x.Count).ThenBy(x => x.Order).Select(x => x.Sense).ToList();
-        shownCache[(lemma, pos)] = ordered;
+        shownCache[(lemma, pos, lenient)] = ordered;
         return ordered;
     }
 
-    private static bool HasOffensiveWording(string definition) =>
-        definition.Contains("offensive", StringComparison.OrdinalIgnoreCase)
-        || definition.Contains("obscene", StringComparison.OrdinalIgnoreCase)
-        || definition.Contains("vulgar", StringComparison.OrdinalIgnoreCase)
-        || definition.Contains("slur", StringComparison.OrdinalIgnoreCase)
-        || definition.Contains("derogatory", StringComparison.OrdinalIgnoreCase);
+    // Senses that are themselves an insult, a coarse term or sexual, which a dictionary popup should
+    // not read out even when the word is fine ("cow", "grind"). This picks what to show, it judges no word.
+    private static bool IsInsultSense(string definition) =>
+        definition.StartsWith("offensive", StringComparison.OrdinalIgnoreCase)
+        || definition.StartsWith("obscene", StringComparison.OrdinalIgnoreCase)
+        || definition.StartsWith("vulgar", StringComparison.OrdinalIgnoreCase)
+        || definition.StartsWith("(ethnic slur)", StringComparison.OrdinalIgnoreCase)
+        || definition.StartsWith("a derogatory", StringComparison.OrdinalIgnoreCase)
+        || definition.StartsWith("derogatory", StringComparison.OrdinalIgnoreCase)
+        || definition.Contains("offensive term", StringComparison.OrdinalIgnoreCase)
+        || definition.Contains("obscene term", StringComparison.OrdinalIgnoreCase)
+        || definition.Contains("vulgar term", StringComparison.OrdinalIgnoreCase)
+        || definition.Contains("slang for", StringComparison.OrdinalIgnoreCase)
+        || definition.Contains("erotic", StringComparison.OrdinalIgnoreCase)
+        || definition.Contains("sexual", StringComparison.OrdinalIgnoreCase)
+        || definition.Contains("sex organ", StringComparison.OrdinalIgnoreCase)
+        || definition.Contains("genital", StringComparison.OrdinalIgnoreCase)
+        || definition.Contains("copulat", StringComparison.OrdinalIgnoreCase);
 
     private static WordForm IrregularForm(string word, char pos) => pos switch
     {

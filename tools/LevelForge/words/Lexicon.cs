@@ -8,4 +8,10 @@ public sealed class Lexicon
     public required IReadOnlyList<string> ExtraWords { get; init; }
     /// <summary>Extra word → explanation, for the words the dictionary can explain.</summary>
     public required IReadOnlyDictionary<string, string> Explanations { get; init; }
+    /// <summary>Words of the common sizes that fit the wheel, less blocked ones and abbreviations: all must be accepted and explained.</summary>
+    public IReadOnlyList<string> CommonWords { get; init; } = [];
+    /// <summary>The word lists the words were judged by, with the dictionary's labelled words blocked.</summary>
+    public WordPolicy Policy { get; init; } = WordPolicy.Empty;
+    /// <summary>Words of the lists refused by the block list, with the listed word that refuses each.</summary>
+    public IReadOnlyDictionary<string, string> Refused { get; init; } = new Dictionary<string, string>();
 }

@@ -7,44 +7,77 @@ public static class LexiconBuilder
     public static readonly string[] BoardVarieties = ["english", "american"];
     public static readonly string[] ExtraVarieties = ["english", "american", "british", "canadian"];
 
+    // Words without a vowel that are words all the same; the rest (hhd, csc, dkl) are abbreviations.
+    public static IReadOnlySet<string> VowellessWords { get; } = new HashSet<string>(StringComparer.Ordinal) { "brr", "hmm", "nth", "psst", "shh", "tsk", "tsks", "pfft", "cwm", "crwth" };
+
+    public static bool HasVowel(string w) => w.Any(c => c is 'a' or 'e' or 'i' or 'o' or 'u' or 'y');
+
     public static Lexicon Load(LexiconSettings settings)
     {
         var db = WordNetDatabase.Load(settings.WordNetDir);
         var boardLists = ScowlLists.Load(settings.ScowlDir, BoardVarieties, settings.BoardMaxSize);
         var extraLists = ScowlLists.Load(settings.ScowlDir, ExtraVarieties, settings.ExtraMaxSize);
-        var blocked = settings.BlockListPath is null ? new BlockList([]) : BlockList.Load(settings.BlockListPath);
-        return Build(boardLists, extraLists, new Glossary(db), blocked, settings);
+        var glossary = new Glossary(db);
+        var policy = settings.BlockListPath is null
+            ? WordPolicy.Empty
+            : WordPolicy.Load(settings.BlockListPath, settings.AllowListPath, settings.OffBoardListPath);
+        var definitions = settings.DefinitionsPath is null ? DefinitionTable.Empty : DefinitionTable.Load(settings.DefinitionsPath);
+        return Build(boardLists, extraLists, glossary, policy.WithLabelled(glossary.LabelledOffensive()), definitions, settings);
     }
 
-    public static Lexicon Build(ScowlLists boardLists, ScowlLists extraLists, Glossary glossary, BlockList blocked, LexiconSettings settings)
+    /// <summary>No vowel (and not one of the few such words), a roman numeral, or a listed abbreviation.</summary>
+    public static bool IsAbbreviation(string w, ScowlLists lists) =>
+        lists.Abbreviations.Contains(w) || (!HasVowel(w) && !VowellessWords.Contains(w)) || lists.RomanNumerals.Contains(w);
+
+    public static Lexicon Build(ScowlLists boardLists, ScowlLists extraLists, Glossary glossary, WordPolicy policy, DefinitionTable definitions, LexiconSettings settings)
     {
         bool Fits(string w) => w.Length >= settings.MinLength && w.Length <= settings.MaxLength;
+        bool Abbreviation(string w) => IsAbbreviation(w, extraLists) || IsAbbreviation(w, boardLists);
 
         var board = new List<BoardWord>();
         foreach (var (w, size) in boardLists.Sizes.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
-            if (!Fits(w) || blocked.Contains(w) || boardLists.Abbreviations.Contains(w) || glossary.IsOffensive(w)) continue;
+            if (!Fits(w) || policy.IsOffBoard(w) || Abbreviation(w)) continue;
             var reading = glossary.Read(w);
             if (reading is null) continue;
-            // The larger list carries every likely inflection of its words ("visaing", "kited"): keep
-            // entries, plurals, and inflections of bases seen in use.
-            if (size > settings.TierOneSize && reading.Form is not (WordForm.Lemma or WordForm.Plural) && reading.Count < settings.RareInflectionCount)
-                continue;
-            board.Add(new BoardWord(w, size <= settings.TierOneSize ? 1 : 2, glossary.Describe(reading)));
+            if (!InUse(reading, size, settings)) continue;
+            var text = definitions.Get(w) ?? glossary.Describe(reading);
+            // A word the dictionary can only explain by itself is no word to ask for; it stays an extra word.
+            if (definitions.Get(w) is null && ContentFigures.IsCircular(w, text.Explain)) continue;
+            board.Add(new BoardWord(w, size <= settings.TierOneSize ? 1 : 2, text, size));
         }
 
         var extra = new SortedSet<string>(StringComparer.Ordinal);
+        var refused = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var w in extraLists.Sizes.Keys)
-            if (Fits(w) && !blocked.Contains(w) && !glossary.IsOffensive(w)) extra.Add(w);
+        {
+            if (!Fits(w) || Abbreviation(w)) continue;
+            if (policy.BlockedBy(w) is { } by) refused[w] = by;
+            else extra.Add(w);
+        }
         foreach (var b in board) extra.Add(b.Text);
+
+        // Judged apart from the extra list, so that a later filter on that list shows up as refused words.
+        var common = extraLists.Sizes.Where(p => p.Value <= settings.BoardMaxSize && Fits(p.Key) && !Abbreviation(p.Key) && !policy.IsBlocked(p.Key))
+            .Select(p => p.Key).Order(StringComparer.Ordinal).ToList();
 
         var boardTexts = board.ToDictionary(b => b.Text, b => b.Dictionary, StringComparer.Ordinal);
         var explanations = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var w in extra)
         {
-            var text = boardTexts.GetValueOrDefault(w) ?? glossary.Describe(w);
+            var text = boardTexts.GetValueOrDefault(w) ?? definitions.Get(w) ?? glossary.Describe(w) ?? glossary.DescribeAnySense(w) ?? glossary.DescribeForm(w, extra);
             if (text is not null) explanations[w] = $"({text.Speech}) {text.Explain}";
         }
-        return new Lexicon { BoardWords = board, ExtraWords = extra.ToList(), Explanations = explanations };
+        return new Lexicon { BoardWords = board, ExtraWords = extra.ToList(), Explanations = explanations, CommonWords = common, Refused = refused, Policy = policy };
+    }
+
+    // The common-size lists carry words a player rarely meets (sic, ova, mete, physic): a board word
+    // must be seen in use, itself or through its base, unless it is among the most common words.
+    private static bool InUse(WordReading reading, int size, LexiconSettings settings)
+    {
+        if (size <= 10) return true;
+        if (reading.Irregular && size > settings.TierOneSize) return false; // uteri, genii: plurals from the larger list
+        if (reading.Count == 0) return false;
+        return size <= settings.TierOneSize || reading.Form is WordForm.Lemma or WordForm.Plural || reading.Count >= settings.RareInflectionCount;
     }
 }

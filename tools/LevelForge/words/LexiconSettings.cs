@@ -6,7 +6,10 @@ public sealed record LexiconSettings
     public string ScowlDir { get; init; } = "/usr/share/dict/scowl";
     public string WordNetDir { get; init; } = "/usr/share/wordnet";
     public string? BlockListPath { get; init; }
-    /// <summary>Board words come from lists up to this size; tier 1 is up to <see cref="TierOneSize"/>.</summary>
+    public string? AllowListPath { get; init; }
+    public string? OffBoardListPath { get; init; }
+    public string? DefinitionsPath { get; init; }
+    /// <summary>Board words come from lists up to this size (the common sizes); tier 1 is up to <see cref="TierOneSize"/>.</summary>
     public int BoardMaxSize { get; init; } = 35;
     public int TierOneSize { get; init; } = 20;
     /// <summary>The extra-word list takes lists up to this size: 70 keeps to sources that ask only for a notice.</summary>

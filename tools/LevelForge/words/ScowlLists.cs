@@ -8,12 +8,16 @@ public sealed class ScowlLists
 {
     private readonly Dictionary<string, int> sizes = new(StringComparer.Ordinal);
     private readonly HashSet<string> abbreviations = new(StringComparer.Ordinal);
+    private readonly HashSet<string> romanNumerals = new(StringComparer.Ordinal);
 
     /// <summary>Word → the smallest list size it appears in.</summary>
     public IReadOnlyDictionary<string, int> Sizes => sizes;
 
     /// <summary>Lower-case entries of the abbreviation lists (cum, sec, approx): never board words.</summary>
     public IReadOnlySet<string> Abbreviations => abbreviations;
+
+    /// <summary>Roman numerals (xiv, clii) that the broad lists carry as words; those that are also common words (mix, dim) are left out.</summary>
+    public IReadOnlySet<string> RomanNumerals => romanNumerals;
 
     /// <summary>
     /// Reads lists named "&lt;variety&gt;-words.&lt;size&gt;" for each variety up to <paramref name="maxSize"/>,
@@ -30,6 +34,9 @@ public sealed class ScowlLists
             foreach (var (file, _) in Graded(dir, variety + "-abbreviations"))
                 foreach (var w in PlainWords(file)) lists.abbreviations.Add(w);
         }
+        foreach (var (file, _) in Graded(dir, "special-roman-numerals"))
+            foreach (var w in PlainWords(file))
+                if (!lists.sizes.TryGetValue(w, out int size) || size > 35) lists.romanNumerals.Add(w);
         return lists;
     }
 

@@ -63,6 +63,8 @@ public sealed class WordNetDatabase
     public IReadOnlyList<(string Base, char Pos)> Exceptions(string form) =>
         exceptions.TryGetValue(form, out var list) ? list : [];
 
+    public IEnumerable<Synset> AllSynsets => synsets.Values;
+
     /// <summary>Noun synsets that have <paramref name="member"/> (phrases with underscores) among their words.</summary>
     public IEnumerable<Synset> NounsNamed(string member) =>
         synsets.Values.Where(s => s.Pos == 'n' && s.Members.Any(m => string.Equals(m.Text, member, StringComparison.OrdinalIgnoreCase)));

@@ -19,7 +19,8 @@ public sealed class InvokeInMainThread : Component
     /// <summary>Creates the dispatcher, kept across scene changes; a second call keeps the first and its queue.</summary>
     public static void InitInstance()
     {
-        if (Alive(InvokeInstance)) return;
+        // One left in a scene that is no longer the active one would never run its queue again.
+        if (Alive(InvokeInstance) && InvokeInstance.SceneObject.Scene == Scene.Active) return;
         var host = new SceneObject("InvokeOnMainThread");
         var dispatcher = host.AddComponent<InvokeInMainThread>();
         InvokeInstance = dispatcher;
