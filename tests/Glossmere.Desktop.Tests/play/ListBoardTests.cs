@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Glossmere.Tests;
+namespace Glossmere.Desktop.Tests;
 
 public sealed class ListBoardTests : IDisposable
 {
@@ -108,7 +108,7 @@ public sealed class ListBoardTests : IDisposable
         Assert.All(tea, c => Assert.False(c.coinObj!.ActiveSelf));
         // The counter catches up as the three coins land.
         Assert.Equal(coins, s.CoinCounter.ShownCoins);
-        s.Run(0.5f + 0.2f + PlayScreen.Step);
+        s.Run(s.CoinCounter.coinAnimationDuration + 2 * s.CoinCounter.delayTimeBetweenCoins + PlayScreen.Step);
         Assert.Equal(coins + 3, s.CoinCounter.ShownCoins);
     }
 
