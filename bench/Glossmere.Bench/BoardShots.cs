@@ -15,7 +15,7 @@ internal static class BoardShots
 
     public static int Run(string[] args)
     {
-        string repo = FindRepo();
+        string repo = BenchPaths.Repo;
         string outDir = Path.GetFullPath(args.Length > 1 ? args[1] : Path.Combine(repo, "artifacts", "screenshots"));
         Directory.CreateDirectory(outDir);
         string temp = Path.Combine(Path.GetTempPath(), "glossmere-shots-" + Guid.NewGuid().ToString("N"));
@@ -181,12 +181,5 @@ internal static class BoardShots
     {
         var d = string.Join(",", words.Select((w, i) => $"{{\"w\":\"{LevelCipher.Encipher(w, CipherKey)}\",\"a\":{(i % 3 == 1 ? "true" : "false")}}}"));
         return $"{{\"i\":\"{id}\",\"t\":1,\"l\":\"{LevelCipher.Encipher(letters, CipherKey)}\",\"d\":[{d}]}}";
-    }
-
-    private static string FindRepo()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Glossmere.slnx"))) return dir.FullName;
-        return Directory.GetCurrentDirectory();
     }
 }

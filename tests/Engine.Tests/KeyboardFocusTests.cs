@@ -182,6 +182,13 @@ public sealed class KeyboardFocusTests
         float grow = KeyboardFocus.RingGap + KeyboardFocus.RingThickness; // canvas scale 1
         Assert.Equal(Rect.MinMax(b.XMin - grow, b.YMin - grow, b.XMax + grow, b.YMax + grow), box);
 
+        // A badge hanging below the button's edge is taken in, so the ring goes around it, not through it.
+        var badge = UiFixture.Box(s.Buttons["b"].Transform, "b.badge", 20, -30, 60, 50);
+        s.Buttons["b"].SceneObject.AddComponent<Focusable>(f => f.RingAlso = badge);
+        w.Step();
+        box = ring.Transform.GetChild(0).SceneObject.RectTransform!.WorldRect;
+        Assert.Equal(Rect.MinMax(b.XMin - grow, b.YMin - 30 - grow, b.XMax + grow, b.YMax + grow), box);
+
         // The ring draws above everything and takes no pointer: a tap on the button still reaches it.
         w.Tap(new Vector2(900, 950));
         Assert.Equal(["e"], s.Pressed);

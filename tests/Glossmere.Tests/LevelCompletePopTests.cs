@@ -59,8 +59,11 @@ public class LevelCompletePopTests : IDisposable
     [InlineData(21, true, "HOME", 0.095f, 1f)]
     public void The_last_level_of_a_chapter_fills_the_bar_and_the_last_of_the_game_offers_home(int level, bool last, string label, float from, float to)
     {
+        var back = SceneObject.CreateUI("back", Pop.Transform);
+        Pop.backBtn = back;
         Show(level, last: last);
         Assert.Equal(label, Pop.nextLevelBtnText!.Content);
+        Assert.Equal(!last, back.ActiveSelf); // never two buttons that both lead home
         Assert.Equal(from, Pop.chapterProgressSlider!.Value, 5);
         m.Run(2);
         Assert.Equal(to, Pop.chapterProgressSlider.Value, 5);

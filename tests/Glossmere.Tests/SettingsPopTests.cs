@@ -66,6 +66,32 @@ public class SettingsPopTests : IDisposable
         Assert.Equal(new[] { "https://glossmere.example/privacy" }, opened);
     }
 
+    [Fact]
+    public void When_no_browser_opens_the_page_the_popup_says_so_until_it_is_shown_again()
+    {
+        bool browser = false;
+        SettingsPop.OpenUrl = _ => browser;
+        var pop = Settings();
+        var note = SceneObject.CreateUI("note", pop.Transform);
+        note.SetActive(false);
+        pop.browserMissingNote = note;
+        pop.Show();
+        m.Frames();
+
+        pop.OnPrivacyPolicyBtnClicked();
+        Assert.True(note.ActiveSelf);
+
+        pop.Hide(true);
+        m.Run(0.5f);
+        pop.Show();
+        m.Frames();
+        Assert.False(note.ActiveSelf);
+
+        browser = true;
+        pop.OnPrivacyPolicyBtnClicked();
+        Assert.False(note.ActiveSelf);
+    }
+
     private RewardAdsBtn RewardButton(bool testMode) =>
         SceneObject.CreateUI("reward_button", m.Canvas).AddComponent<RewardAdsBtn>(b =>
         {

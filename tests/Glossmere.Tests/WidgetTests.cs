@@ -80,16 +80,19 @@ public class WidgetTests
     }
 
     [Theory]
-    [InlineData(800, 100, 400, 1000, 0.5f)]
-    [InlineData(100, 800, 1000, 200, 0.25f)]
-    [InlineData(300, 300, 1000, 1000, 1f)]
-    public void ScaleForFit_shrinks_to_fit_the_parent_and_never_grows(float w0, float h0, float pw, float ph, float expected)
+    [InlineData(800, 100, 400, 1000, 1f, 0.5f)]
+    [InlineData(100, 800, 1000, 200, 1f, 0.25f)]
+    [InlineData(300, 300, 1000, 1000, 1f, 1f)] // never grows by default
+    [InlineData(300, 300, 1000, 1000, 1.5f, 1.5f)] // allowed to grow: up to its limit
+    [InlineData(300, 100, 400, 1000, 1.5f, 4f / 3)] // and no further than the room
+    [InlineData(800, 100, 400, 1000, 1.5f, 0.5f)] // shrinking is the same either way
+    public void ScaleForFit_shrinks_to_fit_the_parent_and_grows_only_up_to_its_limit(float w0, float h0, float pw, float ph, float max, float expected)
     {
         using var w = new TestWorld();
         var parent = SceneObject.CreateUI("parent");
         parent.RectTransform!.SizeDelta = new Vector2(pw, ph);
         var child = SceneObject.CreateUI("child", parent.Transform);
-        child.AddComponent<ScaleForFit>();
+        child.AddComponent<ScaleForFit>(f => f.maxScale = max);
         child.RectTransform!.SizeDelta = new Vector2(w0, h0);
         w.Step();
         Assert.Equal(new Vector3(expected, expected, 1), child.Transform.LocalScale);

@@ -406,7 +406,7 @@ public static class KeyboardFocus
         if (!ringRoot!.ActiveSelf) ringRoot.SetActive(true);
         var canvas = ringRoot.GetComponent<Canvas>()!;
         float s = canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1;
-        var box = f.RectTransform!.WorldRect;
+        var box = RingBox(f);
         float grow = (RingGap + RingThickness) * s;
         var want = Rect.MinMax(box.XMin - grow, box.YMin - grow, box.XMax + grow, box.YMax + grow);
         var r = ring!;
@@ -418,17 +418,28 @@ public static class KeyboardFocus
             rt.SizeDelta = new Vector2(want.Width / s, want.Height / s);
         }
         r.RingThickness = RingThickness;
-        r.CornerRadius = RadiusFor(f, s) + RingGap + RingThickness;
+        r.CornerRadius = RadiusFor(f, box, s) + RingGap + RingThickness;
         var c = RingColor;
         c.A *= EffectiveAlpha(f);
         r.Color = c;
     }
 
+    // The element's box, grown to take in a part of it that sticks out, so the ring never cuts through that part.
+    private static Rect RingBox(SceneObject f)
+    {
+        var box = f.RectTransform!.WorldRect;
+        if (f.GetComponent<Focusable>()?.RingAlso is { } also && Alive(also) && also.SceneObject.ActiveInHierarchy)
+        {
+            var a = also.WorldRect;
+            box = Rect.MinMax(MathF.Min(box.XMin, a.XMin), MathF.Min(box.YMin, a.YMin), MathF.Max(box.XMax, a.XMax), MathF.Max(box.YMax, a.YMax));
+        }
+        return box;
+    }
+
     // Follows the element's shape: round for a circle or pill, its corners for a rounded panel.
-    private static float RadiusFor(SceneObject f, float canvasScale)
+    private static float RadiusFor(SceneObject f, Rect box, float canvasScale)
     {
         if (f.GetComponent<Focusable>() is { RingRadius: >= 0 } fo) return fo.RingRadius;
-        var box = f.RectTransform!.WorldRect;
         float half = MathF.Min(box.Width, box.Height) * 0.5f / canvasScale;
         var image = f.GetComponent<Image>();
         if (image is null) return MathF.Min(12, half);

@@ -16,4 +16,7 @@ public sealed class Focusable : Component
 
     /// <summary>Corner radius of the focus ring in local units; below 0 the ring follows the element's own shape.</summary>
     public float RingRadius { get; set; } = -1;
+
+    /// <summary>A part that sticks out of the element (a badge on a button): the ring goes around both.</summary>
+    public RectTransform? RingAlso { get; set; }
 }

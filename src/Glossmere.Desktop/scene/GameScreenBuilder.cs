@@ -50,6 +50,8 @@ public static class GameScreenBuilder
             l.letterSpace = 8;
             l.rowSpace = 16;
             l.columnSpace = 56;
+            // A short list grows into a wide board until its cells reach the grid's largest.
+            l.maxBoardScale = 200f / 130f;
             l.animationCurve = Curve.EaseInOut(0, 0, 1, 1);
         });
         _ = grid;
@@ -84,6 +86,8 @@ public static class GameScreenBuilder
         shadow.Image.Softness = 12;
         var disc = Ui.Make("disc", wheelRect).Fill().Circle(Theme.WheelDisc.WithAlpha(0.96f), raycast: true);
         disc.Rt.SizeDelta = new Vector2(170, 170);
+        // The letters sit on the wheel's rectangle; the focus ring goes around the disc, clear of them.
+        wheelRect.Obj.GetOrAddComponent<Focusable>().RingAlso = disc.Rt;
         var line = Ui.Make("line", wheelRect).Fill().Add<FingerLine>(out var fingerLine, l =>
         {
             l.thickNess = 16;
@@ -118,6 +122,8 @@ public static class GameScreenBuilder
         {
             var badge = Ui.Make("cost", button).At(Anchor.Bottom, new Vector2(0, -4), new Vector2(96, 46)).Pill(Theme.Gold);
             badge.Text("", Theme.Caption, Theme.Ink);
+            // The badge hangs over the button's edge; the focus ring goes around both instead of through the cost.
+            button.Obj.GetOrAddComponent<Focusable>().RingAlso = badge.Rt;
             return badge.TextComponent;
         }
 

@@ -17,7 +17,8 @@ public static class GiftPopBuilder
     {
         var frame = PopupBuilder.Frame(parent, "daily_gift", "DAILY GIFT", 800, out var panel, closeButton: false);
         PopupBuilder.Body(panel, "A gift for coming back! Pick a box.", 170, 100);
-        var marker = Ui.Make("gift_marker", panel).At(Anchor.Centre, new Vector2(0, -20), new Vector2(10, 10));
+        // The panel fades out once a box is chosen; the box flies to this marker outside it, so it stays in sight while it opens.
+        var marker = Ui.Make("gift_marker", frame).At(Anchor.Centre, new Vector2(0, -20), new Vector2(10, 10));
         marker.Rt.LocalScale = new Vector3(1.5f, 1.5f, 1);
         var colours = new[] { Theme.Selection, Theme.Vermillion, Theme.Purple };
         var boxes = new List<GiftBox>();

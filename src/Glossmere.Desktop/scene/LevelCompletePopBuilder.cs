@@ -44,6 +44,12 @@ public static class LevelCompletePopBuilder
         var extraText = Ui.Make("extra_words", col).At(Anchor.Top, new Vector2(-30, -990), new Vector2(-30, -765), new Vector2(440, 90)).Text("", Theme.Label, Color.White);
         var extraCoin = Icons.Add(IconKind.Coin, extraText, 64, Color.White, new Vector2(250, 0));
 
+        // The popup covers the top bar, so it shows the coins itself, where the top bar does, and the
+        // award coins fly into this pill while it is open.
+        var coinBar = TopBarBuilder.BarIn(pop, "coin_bar");
+        var (coinIcon, coinText) = TopBarBuilder.CoinPillIn(coinBar);
+        coinBar.Add<CoinPillMirror>(m => { m.target = coinIcon.Rt; m.shown = coinText.TextComponent; });
+
         LevelCompletePop? component = null;
         var next = PopupBuilder.PillButton(col, "next_level_btn", "", new Vector2(0, 400), new Vector2(760, 172), Theme.Play, Color.White, () => component?.OnPlayNextBtnClicked());
         next.FaceImage!.Gradient = true;
@@ -76,6 +82,7 @@ public static class LevelCompletePopBuilder
             p.chapterProgressSlider = slider;
             p.chapterProgressBar = fill.Image;
             p.chapterCoinPrizeIcon = prize.Rt;
+            p.backBtn = home.Obj;
         });
         return component;
     }

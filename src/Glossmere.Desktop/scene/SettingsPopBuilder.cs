@@ -13,6 +13,10 @@ public static class SettingsPopBuilder
         var frame = PopupBuilder.Frame(parent, "settings", "SETTINGS", 700, out var panel);
         var music = Row(panel, "music", "Music", IconKind.Music, 220);
         var sound = Row(panel, "sound", "Sounds", IconKind.Sound, 370);
+        // Shown only when no browser could open the page: where to find it instead.
+        var note = Ui.Make("browser_missing", panel).At(Anchor.Top, new Vector2(0, -500), new Vector2(Theme.ReadableWidth - 160, 110))
+            .Text(BrowserMissingText(privacyAddress), Theme.Caption, Theme.Ink.WithAlpha(0.7f), TextAnchor.MiddleCenter, wrap: true)
+            .Active(false);
         PopupBuilder.PillButton(panel, "privacy_btn", "PRIVACY", new Vector2(0, 80), new Vector2(460, 110), Theme.PanelLine, Theme.Ink, () => pop?.OnPrivacyPolicyBtnClicked());
         pop = frame.Obj.AddComponent<SettingsPop>(p =>
         {
@@ -20,9 +24,16 @@ public static class SettingsPopBuilder
             p.musicToggleBtn = music;
             p.soundToggleBtn = sound;
             p.privatePolicyUrl = privacyAddress ?? "";
+            p.browserMissingNote = note.Obj;
         });
         return pop;
     }
+
+    // The page's file name rather than its full path: a path has no place to wrap and would run off the panel.
+    internal static string BrowserMissingText(string? privacyAddress) =>
+        privacyAddress is not null && Uri.TryCreate(privacyAddress, UriKind.Absolute, out var uri) && uri.IsFile
+            ? $"No browser could be opened. The privacy page is {Path.GetFileName(uri.LocalPath)} in the game's content folder."
+            : "The privacy page is missing from the game's content folder.";
 
     private static ToggleSlider Row(Ui panel, string name, string label, IconKind icon, float top)
     {

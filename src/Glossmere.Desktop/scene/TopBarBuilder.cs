@@ -13,9 +13,7 @@ public static class TopBarBuilder
 
     public static TopBarParts Build(Ui parent)
     {
-        var bar = Ui.Make("top_bar", parent).Stretch(Anchor.TopLeft, Anchor.TopRight, 0, -Theme.TopBarHeight, 0, 0);
-        bar.Rt.SizeDelta = new Vector2(0, Theme.TopBarHeight);
-        bar.Rt.AnchoredPosition = new Vector2(0, -Theme.TopBarHeight * 0.5f);
+        var bar = BarIn(parent, "top_bar");
         bar.Gradient(Theme.Shade, Color.Clear);
 
         var backGroup = Ui.Make("back_group", bar).Stretch(Vector2.Zero, Vector2.One).Add<GroupAlpha>();
@@ -39,9 +37,7 @@ public static class TopBarBuilder
         chapter.Rt.SizeDelta = new Vector2(0, 64);
         chapter.Rt.AnchoredPosition = new Vector2(0, -18);
 
-        var coinPill = Ui.Make("coin_pill", bar).At(Anchor.Right, new Vector2(-Theme.Margin - CoinPill * 0.5f, 0), new Vector2(CoinPill, 96)).Pill(Theme.Shade);
-        var coinIcon = Icons.Add(IconKind.Coin, coinPill, 76, Color.White, new Vector2(-CoinPill * 0.5f + 50, 0));
-        var coinText = Ui.Make("coin_text", coinPill).At(Anchor.Centre, new Vector2(38, 0), new Vector2(180, 96)).Text("", new TextStyle(56, FontWeight.Black), Color.White);
+        var (coinIcon, coinText) = CoinPillIn(bar);
 
         titles.Add<TopBarTitles>(t => { t.levelTitles = levelTitles.Obj; t.listTitles = listTitles.Obj; });
 
@@ -63,6 +59,24 @@ public static class TopBarBuilder
             CoinText = coinText.TextComponent,
             CoinIcon = coinIcon.Rt,
         };
+    }
+
+    /// <summary>A bar across the top of <paramref name="parent"/>, placed as the top bar is.</summary>
+    public static Ui BarIn(Ui parent, string name)
+    {
+        var bar = Ui.Make(name, parent).Stretch(Anchor.TopLeft, Anchor.TopRight, 0, -Theme.TopBarHeight, 0, 0);
+        bar.Rt.SizeDelta = new Vector2(0, Theme.TopBarHeight);
+        bar.Rt.AnchoredPosition = new Vector2(0, -Theme.TopBarHeight * 0.5f);
+        return bar;
+    }
+
+    /// <summary>The coin pill at the right of a bar: its coin icon and its number.</summary>
+    public static (Ui Icon, Ui Text) CoinPillIn(Ui bar)
+    {
+        var coinPill = Ui.Make("coin_pill", bar).At(Anchor.Right, new Vector2(-Theme.Margin - CoinPill * 0.5f, 0), new Vector2(CoinPill, 96)).Pill(Theme.Shade);
+        var coinIcon = Icons.Add(IconKind.Coin, coinPill, 76, Color.White, new Vector2(-CoinPill * 0.5f + 50, 0));
+        var coinText = Ui.Make("coin_text", coinPill).At(Anchor.Centre, new Vector2(38, 0), new Vector2(180, 96)).Text("", new TextStyle(56, FontWeight.Black), Color.White);
+        return (coinIcon, coinText);
     }
 
     private static Ui RoundIcon(Ui parent, string name, Vector2 position, Vector2 anchor, IconKind icon, Action onClick)

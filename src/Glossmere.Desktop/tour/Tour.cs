@@ -89,6 +89,14 @@ internal static class Tour
             scene.Play.EndSelectingHint();
             Wait(0.4f);
 
+            // The keyboard focus on a hint button: the ring goes around the button and its cost.
+            if (scene.Game.HintCost.SceneObject.GetComponentInParent<Button>() is { } hint && KeyboardFocus.Focus(hint.SceneObject))
+            {
+                Window.PressKey(Key.Down);
+                Wait(0.3f);
+                Shot("game-focus");
+            }
+
             foreach (var w in words) TypeWord(w.Word);
             Wait(2.5f);
             Shot("level-complete");
@@ -120,6 +128,17 @@ internal static class Tour
                 scene.Pops.Show(id, PopData(id));
                 Wait(0.8f);
                 Shot("pop-" + id.Replace('_', '-'));
+                if (scene.PopById[id] is DailyGiftPopup gift && gift.giftBoxes.Count > 0)
+                {
+                    // The chosen box in flight to the middle, then open; the popup closes by itself after.
+                    Click(gift.giftBoxes[0].RectTransform!);
+                    Wait(0.5f);
+                    Shot("pop-daily-gift-flying");
+                    Wait(1.8f);
+                    Shot("pop-daily-gift-open");
+                    Wait(2f);
+                    continue;
+                }
                 Escape();
                 Wait(0.6f);
             }

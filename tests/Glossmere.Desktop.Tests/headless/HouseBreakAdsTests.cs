@@ -65,6 +65,8 @@ public sealed class HouseBreakAdsTests : IDisposable
         loop.Step();
         Assert.True(ads.Panel!.ActiveInHierarchy);
         Assert.Equal(5, ads.SecondsLeft);
+        var tick = HeadlessGame.FindUnder(ads.Panel, "icon_tick");
+        Assert.False(tick.ActiveInHierarchy); // the dial counts, no tick yet
         Assert.False(ads.CloseButton!.CanPress);
         Click(ads.CloseButton); // closing early does nothing
         Assert.True(ads.Panel.ActiveInHierarchy);
@@ -74,6 +76,7 @@ public sealed class HouseBreakAdsTests : IDisposable
         Wait(TimeSpan.FromSeconds(2.5));
         Assert.Equal(["loaded", "reward house_break 1"], calls);
         Assert.Equal(0, ads.SecondsLeft);
+        Assert.True(tick.ActiveInHierarchy); // the reward is in: the dial shows a tick, not an empty circle
         Assert.Equal(ads.CloseButton.SceneObject, KeyboardFocus.Focused);
 
         Click(ads.CloseButton);

@@ -353,6 +353,30 @@ public sealed class PlayThroughTests
         Assert.Equal(2, g.Play.CurrentActiveLevel!.levelData.GameLevelNumber);
     }
 
+    [Fact]
+    public void The_level_complete_popup_shows_the_coins_and_the_award_coins_fly_into_what_it_shows()
+    {
+        using var g = new HeadlessGame();
+        g.Press(Key.Enter);
+        g.Wait(0.5f);
+        foreach (var w in new[] { "TAP", "AT", "PAT", "APT" }) g.Drag(w); // AT is an extra word: one coin flies
+        g.WaitUntil(() => g.IsOpen("level_complete"), 2, "the level-complete popup");
+        var pop = g.Scene.PopById["level_complete"].SceneObject;
+        var target = CoinsManager.Instance!.rtAnimatedTo!;
+        Assert.True(target.SceneObject.ActiveInHierarchy);
+        Assert.Same(target, HeadlessGame.FindUnder(pop, "coin_bar").GetComponentsInChildren<RectTransform>(true).FirstOrDefault(r => r == target));
+
+        // The count-up runs on the wall clock, so the pill is checked against the counter, not the balance.
+        g.Frames(1);
+        var shown = HeadlessGame.FindUnder(pop, "coin_text").GetComponent<Text>()!;
+        Assert.Equal(CoinsManager.Instance!.ShownCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), shown.Content);
+
+        g.Click(NextButton(g));
+        g.Wait(1);
+        Assert.Same(g.Scene.TopBar.CoinIcon, CoinsManager.Instance!.rtAnimatedTo); // the top bar's again
+        Assert.Empty(g.Errors);
+    }
+
     [Theory]
     [InlineData(1600, 900)]
     [InlineData(1920, 1080)]

@@ -18,6 +18,9 @@ internal sealed class HeadlessGame : IDisposable
         return new GameFonts(Load("Lato-Regular"), Load("Lato-Bold"), Load("Lato-Black"));
     });
 
+    /// <summary>The shipped fonts, read once per run.</summary>
+    public static GameFonts Fonts => fonts.Value;
+
     private readonly bool ownsData;
     private bool ended;
 
@@ -53,7 +56,7 @@ internal sealed class HeadlessGame : IDisposable
         Engine.Scene.CreateNew();
         Backend = new HeadlessBackend(width, height);
         Loop = new GameLoop(Backend) { FixedStep = Step };
-        Scene = GameScene.Build(new GameSceneOptions { Fonts = fonts.Value, Ads = ads?.Invoke() });
+        Scene = GameScene.Build(new GameSceneOptions { Fonts = Fonts, Ads = ads?.Invoke() });
         Frames(3);
         WaitUntil(() => Play.ExtraWordsReady, 10, "the extra-word list to load");
     }

@@ -1,5 +1,5 @@
-// Shrinks its object uniformly so that it fits inside its parent; it never enlarges it. It refits when its
-// own size changes and when its parent's does (a window resize, a board given a new area).
+// Shrinks its object uniformly so that it fits inside its parent; unless allowed to, it never enlarges it.
+// It refits when its own size changes and when its parent's does (a window resize, a board given a new area).
 using System.Numerics;
 using Engine;
 
@@ -7,6 +7,9 @@ namespace Glossmere;
 
 public sealed class ScaleForFit : Component
 {
+    /// <summary>The largest scale it fits to: above 1 the object also grows into a roomy parent.</summary>
+    public float maxScale = 1f;
+
     [NotCopied] private RectTransform? watchedParent;
     [NotCopied] private Action<RectTransform>? onParentResized;
 
@@ -51,7 +54,7 @@ public sealed class ScaleForFit : Component
         if (Transform is not RectTransform own || own.Parent is not RectTransform parent) return;
         var size = own.Rect.Size;
         var room = parent.Rect.Size;
-        float s = 1f;
+        float s = MathF.Max(maxScale, 0f);
         if (size.X > 0) s = MathF.Min(s, room.X / size.X);
         if (size.Y > 0) s = MathF.Min(s, room.Y / size.Y);
         own.LocalScale = new Vector3(s, s, 1);

@@ -11,6 +11,9 @@ public class WordListBoard : WordBoardManager
     public int letterSpace = 5;
     public int rowSpace = 10;
     public int columnSpace = 20;
+
+    /// <summary>How far a short list may grow to fill a roomy board; 1 never enlarges it.</summary>
+    public float maxBoardScale = 1f;
     public BoardCell? boardCell;
 
     [NotCopied] private GameObjPool? wordBoardCellPool;
@@ -61,7 +64,7 @@ public class WordListBoard : WordBoardManager
             f.HorizontalFit = FitMode.PreferredSize;
             f.VerticalFit = FitMode.PreferredSize;
         });
-        board.AddComponent<ScaleForFit>();
+        board.AddComponent<ScaleForFit>(f => f.maxScale = maxBoardScale);
         boardContainer = board.RectTransform;
     }
 

@@ -96,35 +96,32 @@ public class SelectedLettersManager : Component
 
     private void FadeUpText()
     {
-        var copy = CopyTextComponent();
-        if (copy is null) return;
-        Utils.SetAlpha(lettersText!, 0);
-        var fade = AnimationUtil.AnmtColor(copy, copy.Color.WithAlpha(0), FadeAnimDuration);
-        fade.anmtStyle = AnimationUtil.Style.EaseOut;
-        fade.OnAnimationFinished += onCopyFinished;
-        fade.DOPlay();
+        if (FadingCopy(AnimationUtil.Style.EaseOut) is not { } copy) return;
         var rt = copy.RectTransform!;
-        var up = AnimationUtil.PosY(rt, rt.AnchoredPosition.Y, rt.AnchoredPosition.Y + 100, FadeAnimDuration);
-        up.anmtStyle = AnimationUtil.Style.EaseOut;
-        up.DOPlay();
+        Play(AnimationUtil.PosY(rt, rt.AnchoredPosition.Y, rt.AnchoredPosition.Y + 100, FadeAnimDuration), AnimationUtil.Style.EaseOut);
     }
 
     private void FadeTextTo(RectTransform animateTo)
     {
-        var copy = CopyTextComponent();
-        if (copy is null) return;
-        Utils.SetAlpha(lettersText!, 0);
-        var fade = AnimationUtil.AnmtColor(copy, copy.Color.WithAlpha(0), FadeAnimDuration);
-        fade.anmtStyle = AnimationUtil.Style.EaseIn;
-        fade.OnAnimationFinished += onCopyFinished;
-        fade.DOPlay();
-
+        if (FadingCopy(AnimationUtil.Style.EaseIn) is not { } copy) return;
         var rt = copy.RectTransform!;
         var target = Utils.SwitchToRectTransform(animateTo, RectTransform!);
         Play(AnimationUtil.PosX(rt, target.X, FadeAnimDuration), AnimationUtil.Style.EaseOut);
         Play(AnimationUtil.PosY(rt, target.Y, FadeAnimDuration), AnimationUtil.Style.EaseOut);
         Play(AnimationUtil.ScaleX(rt, 0.2f, FadeAnimDuration), AnimationUtil.Style.EaseIn);
         Play(AnimationUtil.ScaleY(rt, 0.2f, FadeAnimDuration), AnimationUtil.Style.EaseIn);
+    }
+
+    // The word moves on as a copy that fades out on its way; the display itself is free again at once.
+    private Text? FadingCopy(AnimationUtil.Style fadeStyle)
+    {
+        var copy = CopyTextComponent();
+        if (copy is null) return null;
+        Utils.SetAlpha(lettersText!, 0);
+        var fade = AnimationUtil.AnmtColor(copy, copy.Color.WithAlpha(0), FadeAnimDuration);
+        fade.OnAnimationFinished += onCopyFinished;
+        Play(fade, fadeStyle);
+        return copy;
     }
 
     private static void Play(AnimationUtil anim, AnimationUtil.Style style)

@@ -28,6 +28,9 @@ public class LevelCompletePop : Pop
     public Image? chapterProgressBar;
     public RectTransform? chapterCoinPrizeIcon;
 
+    /// <summary>The second button, hidden after the game's last level, where the first one already leads home.</summary>
+    public SceneObject? backBtn;
+
     [NotCopied] private Routine? animateEnumerator;
 
     /// <summary>Whether the count-up is still running.</summary>
@@ -62,6 +65,7 @@ public class LevelCompletePop : Pop
         if (gamePoints is not null) gamePoints.Content = pointsBefore.ToString(CultureInfo.InvariantCulture);
         if (nextLevelBtnText is not null)
             nextLevelBtnText.Content = lastLevel ? "HOME" : string.Format(CultureInfo.InvariantCulture, "PLAY LEVEL {0}", number + 1);
+        backBtn?.SetActive(!lastLevel);
         chapterCoinPrizeIcon?.SceneObject.SetActive(true);
         extraWordsCoinIndicator?.SceneObject.SetActive(true);
 

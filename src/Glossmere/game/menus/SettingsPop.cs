@@ -10,6 +10,9 @@ public class SettingsPop : Pop
     public ToggleSlider? soundToggleBtn;
     public string privatePolicyUrl = "";
 
+    /// <summary>A line that tells the player where the page is when no browser could open it.</summary>
+    public SceneObject? browserMissingNote;
+
     [NotCopied] private bool switchesBound;
 
     // Tests look at what would be opened instead of starting a browser.
@@ -23,14 +26,23 @@ public class SettingsPop : Pop
 
     // Also from OnShow: the popup may be shown before its first frame, and its switches must show the
     // sound manager's state from the first look.
-    public override void OnShow(object[]? inData) => BindSwitches();
+    public override void OnShow(object[]? inData)
+    {
+        BindSwitches();
+        browserMissingNote?.SetActive(false);
+    }
 
     public void OnMusicToggleChanged(bool isOn) => SoundEffectsManager.Instance?.SwitchSoundTypeOnOff(SoundEffectsManager.EffectType.Music, isOn);
 
     public void OnSoundToggleChanged(bool isOn) => SoundEffectsManager.Instance?.SwitchSoundTypeOnOff(SoundEffectsManager.EffectType.Sound, isOn);
 
     /// <summary>Opens the privacy-policy page in the browser (a plain web address only, never through a shell).</summary>
-    public void OnPrivacyPolicyBtnClicked() => OpenUrl(privatePolicyUrl);
+    public void OnPrivacyPolicyBtnClicked()
+    {
+        // Without a browser the press would only leave a log line; the player is told instead.
+        bool opened = OpenUrl(privatePolicyUrl);
+        browserMissingNote?.SetActive(!opened);
+    }
 
     private void BindSwitches()
     {

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Engine;
 
-namespace Glossmere.Tests;
+namespace Glossmere.Desktop.Tests;
 
 /// <summary>The selected-letters display, the coin counter and the extra-words button.</summary>
 public sealed class PlayDisplayTests : IDisposable
 {
-    private readonly PlayScreen s = new();
+    private readonly PlayScreen s = new(PlayScreen.Levels(LevelFiles.List("1", "ABCD", "abc", "bad", "cab")));
 
     public void Dispose() => s.Dispose();
 
@@ -104,16 +104,21 @@ public sealed class PlayDisplayTests : IDisposable
     public void The_counter_steps_up_as_each_coin_lands(int from, int to, int coins, int[] readings)
     {
         var source = s.Grid.RectT!;
+        int soundsBefore = s.Sounds.Played.Count;
         s.CoinCounter.SetCoinText(from);
         s.CoinCounter.AnimateCoin(from, to, Enumerable.Repeat(source, coins).ToList());
-        Assert.Equal("coins-awarded", Assert.Single(s.Sounds.Played));
+        Assert.Equal("coins-awarded", Assert.Single(s.Sounds.Played.Skip(soundsBefore)));
         var seen = new List<int>();
-        // Coin i lands 0.5 s + 0.1 s × i after the call.
+        // Coin i lands one flight plus i gaps after the call, in the frame that reaches that time.
+        int frame = 0;
         for (int i = 0; i < coins; i++)
         {
-            s.Run(i == 0 ? 0.45f : 0.05f);
+            float lands = s.CoinCounter.coinAnimationDuration + s.CoinCounter.delayTimeBetweenCoins * i;
+            int landing = (int)MathF.Ceiling(lands / PlayScreen.Step - 0.001f);
+            s.Frames(landing - 1 - frame);
             Assert.Equal(i == 0 ? from : seen[^1], s.CoinCounter.ShownCoins);
             s.Frames();
+            frame = landing;
             seen.Add(s.CoinCounter.ShownCoins);
         }
         Assert.Equal(readings, seen);
@@ -126,13 +131,13 @@ public sealed class PlayDisplayTests : IDisposable
         var source = s.Grid.RectT!;
         s.CoinCounter.AnimateCoin(0, 3, new List<RectTransform> { source, source, source });
         var flights = s.CoinCounter.coinAnimationContainer!;
-        var coins = flights.SceneObject.GetComponentsInChildren<Image>().Select(i => i.RectTransform!).ToList();
+        var coins = Enumerable.Range(0, flights.ChildCount).Select(i => (RectTransform)flights.GetChild(i)).Where(c => c.SceneObject.ActiveSelf).ToList();
         Assert.Equal(3, coins.Count);
         var from = source.Transform.Position;
         Assert.All(coins, c => Assert.True(Vector2.Distance(new Vector2(from.X, from.Y), new Vector2(c.Position.X, c.Position.Y)) < 0.01f, $"{c.Position} is not on {from}"));
         Assert.All(coins, c => Assert.Equal(source.Rect.Size, c.Rect.Size));
 
-        // The first is on its way while the last still waits at the start.
+        // The first is further on its way than the last, which left later.
         s.Run(0.3f);
         Assert.NotEqual(coins[0].Position, coins[2].Position);
         s.Run(0.5f);
@@ -167,5 +172,50 @@ public sealed class PlayDisplayTests : IDisposable
 
         s.ExtraBtn.SetExtraWordsAmount(12);
         Assert.Equal("12", s.ExtraBtn.wordsAmount!.Content);
+    }
+
+    private HeadlessWindow Window => s.Window;
+
+    private void BeginTheLevel()
+    {
+        s.Play.BeginLevel(1);
+        s.Frames();
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_selection_started_during_the_invalid_word_shake_keeps_the_display_centred(int framesIntoShake)
+    {
+        BeginTheLevel();
+        var container = s.Letters.lettersContainer!.RectTransform!;
+        s.Type("da"); // not a word of the level: shakes
+        Assert.Contains("wrong", s.Letters.Requests);
+        s.Frames(framesIntoShake - 1);
+        Window.Type('c'); s.Frames(); // next word's first letter during the shake
+        Window.Type('a'); s.Frames();
+        Window.Type('b'); s.Frames();
+        Window.PressKey(Key.Enter); s.Frames(); // CAB: a board word, no shake
+        s.Run(1f);
+        Window.Type('b'); s.Frames();
+        s.Run(1f);
+        Assert.Equal(0f, container.AnchoredPosition.X);
+    }
+
+    [Fact]
+    public void Spending_coins_while_earned_coins_fly_leaves_the_counter_on_the_balance()
+    {
+        BeginTheLevel();
+        int start = s.Play.Coins;
+        s.Type("cab");            // three coins lie on its cells: they fly for 0.5 s + 0.1 s apart
+        Assert.Equal(start + 3, s.Play.Coins);
+        s.Frames(2);
+        s.Play.OnHintBtnClicked(); // pays 10 at once and shows the new balance
+        for (int i = 0; i < 40; i++) s.Frames();
+        Assert.Equal(s.Play.Coins, s.CoinCounter.ShownCoins);
+        s.Run(2f);
+        Assert.Equal(s.Play.Coins, s.CoinCounter.ShownCoins);
     }
 }

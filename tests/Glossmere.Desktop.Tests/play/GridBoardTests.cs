@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Glossmere.Tests;
+namespace Glossmere.Desktop.Tests;
 
 public sealed class GridBoardTests : IDisposable
 {
@@ -29,21 +29,32 @@ public sealed class GridBoardTests : IDisposable
     private static string Row(int cols) => new('A', cols);
 
     [Theory]
-    [InlineData(3, 5, 112f)]
-    [InlineData(2, 2, 195f)]
-    [InlineData(1, 2, 200f)]
-    public void Cells_are_as_large_as_fit_the_board_up_to_the_maximum(int rows, int cols, float side)
+    [InlineData(3, 9, false)]
+    [InlineData(6, 3, false)]
+    [InlineData(2, 2, true)]
+    [InlineData(1, 2, true)]
+    public void Cells_are_as_large_as_fit_the_board_up_to_the_maximum(int rows, int cols, bool atMaximum)
     {
         Open(LevelFiles.Grid("1", Row(cols), rows, cols, new GridWord(Row(cols), 0, 0, false)));
         s.Play.BeginLevel(1);
         s.Frames();
-        Assert.Equal(side, s.Grid.GridCellSize, 3);
-        // The fitted grid is centred on the 600 × 400 board and never larger than it.
+        float side = s.Grid.GridCellSize, gap = s.Grid.cellSpacing;
+        var room = s.Grid.RectT!.Rect.Size;
+        var size = new Vector2(cols * side + (cols - 1) * gap, rows * side + (rows - 1) * gap);
+        if (atMaximum) Assert.Equal(s.Grid.maxCellSize, side, 3);
+        else
+        {
+            Assert.True(side < s.Grid.maxCellSize, $"side {side}");
+            // One way round the grid fills the board exactly.
+            Assert.True(MathF.Abs(size.X - room.X) < 0.01f || MathF.Abs(size.Y - room.Y) < 0.01f, $"{size} in {room}");
+        }
+        // The fitted grid is centred on the board and never larger than it.
         var grid = s.Grid.BoardContainer!.RectTransform!;
-        Assert.Equal(new Vector2(cols * side + (cols - 1) * 10, rows * side + (rows - 1) * 10), grid.Rect.Size);
-        Assert.Equal(s.Grid.Transform.Position, grid.Position);
+        Assert.Equal(size, grid.Rect.Size);
+        Assert.True(size.X <= room.X + 0.01f && size.Y <= room.Y + 0.01f, $"{size} in {room}");
+        Assert.Equal(s.Grid.RectT!.WorldRect.Center, grid.WorldRect.Center);
         var cell = ActiveCells()[0];
-        Assert.Equal(side, cell.RectT!.LossyScale.X * 100, 3);
+        Assert.Equal(side, cell.RectT!.LossyScale.X * s.Grid.wordBoardCellTemplate!.RectT!.SizeDelta.X, 3);
     }
 
     [Fact]
@@ -121,7 +132,7 @@ public sealed class GridBoardTests : IDisposable
         s = new PlayScreen(content =>
         {
             Write(content, 1, LevelFiles.Grid("1", "ato", 2, 3, new GridWord("at", 0, 0, false, 0, 1), new GridWord("to", 0, 1, true)));
-        }, p => p.coinMultiplier = 3);
+        }, coinMultiplier: 3);
         var play = s.Play;
         play.BeginLevel(1);
         int coins = play.Coins;
@@ -168,7 +179,8 @@ public sealed class GridBoardTests : IDisposable
     [Fact]
     public void Without_cell_animations_states_change_at_once_and_no_tween_is_made()
     {
-        s = new PlayScreen(content => Write(content, 1, LevelFiles.AtTo("1")), configureBoards: x => x.Grid.animateInCells = false);
+        s = new PlayScreen(content => Write(content, 1, LevelFiles.AtTo("1")));
+        s.Grid.animateInCells = false;
         s.Play.BeginLevel(1);
         s.Wheel.EmitWordSelected("at");
         Assert.Equal(BoardCell.State.Found, s.Grid.CellAt(0, 0)!.CurrentState);

@@ -1,9 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Glossmere.Tests;
-
-/// <summary>One word of a grid level file: where it starts, which way it runs, which letters carry coins.</summary>
-public sealed record GridWord(string Word, int Row, int Col, bool Vertical, params int[] Coins);
+namespace Glossmere.TestSupport;
 
 /// <summary>Writes level files the way the level writer does: letters and words enciphered, the rest plain.</summary>
 public static class LevelFiles

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
+using Pellmoor;
 
-namespace Glossmere.Tests;
+namespace Glossmere.Desktop.Tests;
 
 public sealed class LetterWheelTests : IDisposable
 {
@@ -17,6 +18,7 @@ public sealed class LetterWheelTests : IDisposable
             Directory.CreateDirectory(dir);
             File.WriteAllText(Path.Combine(dir, "level1"), LevelFiles.List("1", "ABCD", "abc", "bad", "cab"));
             File.WriteAllText(Path.Combine(dir, "level2"), LevelFiles.List("2", "AABBCCD", "abc"));
+            File.WriteAllText(Path.Combine(dir, "level3"), LevelFiles.List("3", "EFGH", "feg"));
         });
         s.Play.BeginLevel(1);
         s.Wheel.OnWordSelected += words.Add;
@@ -43,9 +45,10 @@ public sealed class LetterWheelTests : IDisposable
             slots.Select(v => new Vector2(MathF.Round(v.X, 3), MathF.Round(v.Y, 3))));
 
         // The wheel takes the size of its 4-letter row, and the letters take those places in some order.
-        Assert.Equal(new Vector2(500, 500), s.Wheel.RectT!.Rect.Size);
+        float side = s.Wheel.wheelScaleInfos.Single(w => w.letterCount == 4).rectSize;
+        Assert.Equal(new Vector2(side, side), s.Wheel.RectT!.Rect.Size);
         var places = s.Wheel.LetterUIs.Select(b => Round(b.RectT!.AnchoredPosition));
-        Assert.Equal(slots.Select(Round).OrderBy(v => v.X).ThenBy(v => v.Y), places.OrderBy(v => v.X).ThenBy(v => v.Y));
+        Assert.Equal(Slots().Select(Round).OrderBy(v => v.X).ThenBy(v => v.Y), places.OrderBy(v => v.X).ThenBy(v => v.Y));
         Assert.Equal("ABCD", string.Concat(s.Wheel.LetterUIs.Select(b => b.Letter)));
         Assert.Equal(s.Play.CurrentActiveLevel!.packInfo.packColor, s.Line.Color);
     }
@@ -136,10 +139,11 @@ public sealed class LetterWheelTests : IDisposable
 
     private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 2) + 0f, MathF.Round(v.Y, 2) + 0f);
 
+    // The places of the four letters on this wheel: its circle is its rectangle's inner circle.
     private List<Vector2> Slots()
     {
         var slots = new List<Vector2>();
-        LetterWheelManager.LetterPositions(4, 250, slots);
+        LetterWheelManager.LetterPositions(4, s.Wheel.RectT!.Rect.Width * 0.5f, slots);
         return slots;
     }
 
@@ -197,5 +201,78 @@ public sealed class LetterWheelTests : IDisposable
         var chosen = s.Wheel.SelectedLetterUIs;
         Assert.Equal("ABAB", string.Concat(chosen.Select(b => b.Letter)));
         Assert.Equal(new[] { 0, 2, 1, 3 }, chosen.Select(b => s.Wheel.LetterUIs.ToList().IndexOf(b)));
+    }
+
+    /// <summary>The game screen is showing, over "main" which the back key returns to.</summary>
+    private (ScreensManager Screens, GameScreen Game) TheGameScreenShowing()
+    {
+        var game = s.Scene.ScreenById["game"];
+        Assert.Equal("game", s.Scene.Screens.CurrentScreenId);
+        Assert.True(game.IsVisible);
+        return (s.Scene.Screens, game);
+    }
+
+    [Fact]
+    public void Leaving_the_play_screen_with_the_back_key_mid_drag_gives_the_word_up()
+    {
+        var (screens, game) = TheGameScreenShowing();
+        Assert.True(game.IsVisible);
+
+        Window.PointerDown(At('C')); s.Frames();
+        Window.PointerMove(At('A')); s.Frames();
+        Window.PointerMove(At('B')); s.Frames();
+        Window.PressKey(Key.Escape); s.Frames();
+        Assert.Equal("main", screens.CurrentScreenId);
+
+        Window.PointerUp(At('B')); s.Frames();
+        s.Run(1f); // the game screen's way out
+        Assert.False(game.IsVisible);
+        // The player is on the home screen: the word is given up, not judged.
+        Assert.Empty(words);
+        Assert.DoesNotContain("CAB", s.Play.CurrentActiveLevel!.levelSaveData.foundWords, StringComparer.OrdinalIgnoreCase);
+        Assert.DoesNotContain("word-correct", s.Sounds.Played);
+        Assert.Empty(s.Wheel.SelectedLetterUIs);
+
+        // A fresh press on the hidden wheel (where no control of "main" lies) is refused, as is the keyboard.
+        var mainControls = s.Scene.ScreenById["main"].GetComponentsInChildren<Button>()
+            .Where(b => b.SceneObject.ActiveInHierarchy).Select(b => b.RectTransform!.WorldRect).ToList();
+        var free = s.Wheel.LetterUIs.First(b => !mainControls.Any(r => r.Contains(s.ScreenOf(b))));
+        Window.PointerDown(s.ScreenOf(free)); s.Frames();
+        Window.PointerUp(s.ScreenOf(free)); s.Frames();
+        Assert.Equal("main", screens.CurrentScreenId);
+        Window.Type('b'); s.Frames();
+        Assert.Empty(s.Wheel.SelectedLetterUIs);
+        Window.PressKey(Key.Enter); s.Frames();
+        Assert.True(words.Count == 0, "enter: [" + string.Join(",", words) + "] " + s.Scene.Screens.CurrentScreenId);
+    }
+
+    [Fact]
+    public void The_release_after_leaving_the_screen_does_not_finish_the_level()
+    {
+        var (screens, _) = TheGameScreenShowing();
+        s.Type("abc");
+        s.Type("bad");
+        s.Run(1f);
+        int before = s.Play.LastCompletedLevelNumber;
+        Window.PointerDown(At('C')); s.Frames();
+        Window.PointerMove(At('A')); s.Frames();
+        Window.PointerMove(At('B')); s.Frames();
+        Window.PressKey(Key.Escape); s.Frames();
+        Window.PointerUp(At('B')); s.Frames();
+        Assert.Equal("main", screens.CurrentScreenId);
+        Assert.Equal(before, s.Play.LastCompletedLevelNumber);
+    }
+
+    [Fact]
+    public void Letters_typed_but_not_submitted_do_not_stay_on_the_display_into_the_next_level()
+    {
+        Window.Type('c'); Window.Type('a'); s.Frames();
+        Assert.Equal("CA", s.Letters.lettersText!.Content);
+        s.Play.BeginLevel(3);
+        s.Frames();
+        Assert.Empty(s.Wheel.SelectedLetterUIs);
+        Assert.Equal("EFGH", string.Concat(s.Wheel.LetterUIs.Select(b => b.Letter)));
+        var alpha = s.Letters.lettersContainer!.GetComponent<GroupAlpha>()!.Alpha;
+        Assert.Equal("", alpha > 0 ? s.Letters.lettersText.Content : "");
     }
 }

@@ -1,9 +1,9 @@
 using Engine;
 
-namespace Glossmere.Tests;
+namespace Glossmere.Desktop.Tests;
 
 /// <summary>Whole levels played as a player would: pointer drags at the letters' screen places, or the keyboard.</summary>
-public sealed class PlayThroughTests : IDisposable
+public sealed class LevelPlayTests : IDisposable
 {
     private readonly PlayScreen s = new(content =>
     {

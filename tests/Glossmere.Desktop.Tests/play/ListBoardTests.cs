@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Glossmere.Tests;
+namespace Glossmere.Desktop.Tests;
 
 public sealed class ListBoardTests : IDisposable
 {
@@ -68,7 +68,7 @@ public sealed class ListBoardTests : IDisposable
     }
 
     [Fact]
-    public void A_list_too_large_for_the_board_is_shrunk_evenly_and_a_small_one_is_not_grown()
+    public void A_list_too_large_for_the_board_is_shrunk_evenly_and_a_small_one_grows_only_to_the_board_limit()
     {
         var words = Seven.Concat(new[] { "hen", "ibis", "jay", "kiwi", "lark", "mole", "newt", "orca", "puma", "quail", "ram", "seal", "toad" }).ToArray();
         Open(string.Concat(words), words);
@@ -87,7 +87,8 @@ public sealed class ListBoardTests : IDisposable
         Open("at", "at", "ta");
         s.Play.BeginLevel(1);
         s.Frames(2);
-        Assert.Equal(1, s.List.BoardContainer!.LocalScale.X);
+        // A short list grows into the room, but its cells stop at the board's limit.
+        Assert.Equal(s.List.maxBoardScale, s.List.BoardContainer!.LocalScale.X, 4);
     }
 
     [Fact]
@@ -108,7 +109,7 @@ public sealed class ListBoardTests : IDisposable
         Assert.All(tea, c => Assert.False(c.coinObj!.ActiveSelf));
         // The counter catches up as the three coins land.
         Assert.Equal(coins, s.CoinCounter.ShownCoins);
-        s.Run(0.5f + 0.2f + PlayScreen.Step);
+        s.Run(s.CoinCounter.coinAnimationDuration + 2 * s.CoinCounter.delayTimeBetweenCoins + PlayScreen.Step);
         Assert.Equal(coins + 3, s.CoinCounter.ShownCoins);
     }
 

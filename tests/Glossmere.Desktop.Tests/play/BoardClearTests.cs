@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Glossmere.Tests;
+namespace Glossmere.Desktop.Tests;
 
 public sealed class BoardClearTests : IDisposable
 {
@@ -60,6 +60,8 @@ public sealed class BoardClearTests : IDisposable
         var board = s.List.BoardContainer!;
         var area = s.List.RectT!;
         float roomy = board.LocalScale.X;
+        // The board's area, fixed at 150 × 600 in the middle of its parent.
+        area.AnchorMin = area.AnchorMax = new Vector2(0.5f, 0.5f);
         area.SizeDelta = new Vector2(150, 600);
         s.Frames();
         Assert.True(board.LocalScale.X < roomy, $"scale {board.LocalScale.X} after the area shrank, was {roomy}");

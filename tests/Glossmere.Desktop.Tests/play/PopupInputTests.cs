@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Pellmoor;
 
-namespace Glossmere.Tests;
+namespace Glossmere.Desktop.Tests;
 
 public sealed class PopupInputTests : IDisposable
 {
