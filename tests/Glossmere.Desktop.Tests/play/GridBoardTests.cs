@@ -29,7 +29,7 @@ public sealed class GridBoardTests : IDisposable
     private static string Row(int cols) => new('A', cols);
 
     [Theory]
-    [InlineData(3, 9, false)]
+    [InlineData(3, 5, false)]
     [InlineData(6, 3, false)]
     [InlineData(2, 2, true)]
     [InlineData(1, 2, true)]
@@ -52,7 +52,7 @@ public sealed class GridBoardTests : IDisposable
         var grid = s.Grid.BoardContainer!.RectTransform!;
         Assert.Equal(size, grid.Rect.Size);
         Assert.True(size.X <= room.X + 0.01f && size.Y <= room.Y + 0.01f, $"{size} in {room}");
-        Assert.Equal(s.Grid.RectT!.WorldRect.Center, grid.WorldRect.Center);
+        Assert.Equal(s.Grid.Transform.Position, grid.Position);
         var cell = ActiveCells()[0];
         Assert.Equal(side, cell.RectT!.LossyScale.X * s.Grid.wordBoardCellTemplate!.RectT!.SizeDelta.X, 3);
     }
