@@ -47,8 +47,6 @@ public sealed class RaylibWindow : IWindow
             if (RL.IsKeyDown(rk) && !raw.KeysDown.Contains(ek)) raw.KeysDown.Add(ek);
         for (int cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed()) raw.Typed.Add(cp);
 
-        // Borderless full screen keeps the desktop's resolution; the canvas fits whatever size results.
-        if (raw.KeysPressed.Contains(Key.F11)) ToggleFullScreen();
 
         translator.Translate(raw, Height, input);
         if (!IsFullScreen && !RL.IsWindowMinimized()) windowed = CurrentBounds();

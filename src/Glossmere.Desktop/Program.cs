@@ -9,6 +9,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Saves and preferences live in <data home>/glossmere.
+        Storage.AppFolderName = "glossmere";
         if (!DesktopOptions.TryParse(args, out var options, out string error))
         {
             Console.Error.WriteLine($"Glossmere.Desktop: {error}");

@@ -113,6 +113,7 @@ public static class GameScene
         // The dispatcher must be the registered instance, or a callback queued from another thread has nowhere to go.
         InvokeInMainThread.InitInstance();
         new SceneObject("ads_events", managers.Transform).AddComponent<AdsEventListener>();
+        new SceneObject("full_screen_key", managers.Transform).AddComponent<FullScreenKey>();
         SaveNoticeBuilder.Build(ui);
         if (options.LoggerOn)
         {
