@@ -1,17 +1,17 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
 
 namespace Glossmere.Bench;
 
 /// <summary>
-/// Setting up a 12 × 12 crossword (6 words across, 4 down, 96 letter cells, 144 placeholders) on a grid
-/// board whose pools were filled by an earlier level, as every level after the first is.
+/// Setting up a 12 × 12 crossword (6 words across, 4 down, 96 letter cells, 144 placeholders) on the
+/// shipped game screen's grid board, its pools filled by an earlier level, as every level after the first is.
 /// </summary>
 [MemoryDiagnoser]
 public class GridBoardBench
 {
-    private string root = "";
+    private GameLoop loop = null!;
+    private ShippedScene shipped = null!;
     private WordBoardGridManager board = null!;
     private PlayingLevel level = null!;
 
@@ -19,29 +19,12 @@ public class GridBoardBench
     public void Setup()
     {
         Log.ConsoleLevel = LogType.Exception;
-        root = Path.Combine(Path.GetTempPath(), "glossmere-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(root);
-        Resources.SetRoot(root);
-        Storage.SetRoot(root);
+        Time.Reset();
         Scene.CreateNew();
-        var canvas = SceneObject.CreateUI("canvas");
-        canvas.AddComponent<Canvas>();
-        new SceneObject("play").AddComponent<PlayManager>();
-
-        var templates = SceneObject.CreateUI("templates", canvas.Transform);
-        templates.SetActive(false);
-        var cell = SceneObject.CreateUI("cell", templates.Transform);
-        cell.AddComponent<Image>(i => { i.Shape = ImageShape.RoundedRectangle; i.CornerRadius = 16; });
-        var bg = SceneObject.CreateUI("bg", cell.Transform).AddComponent<Image>();
-        var letter = SceneObject.CreateUI("letter", cell.Transform).AddComponent<Text>();
-        var coin = SceneObject.CreateUI("coin", cell.Transform);
-        coin.AddComponent<Image>(i => i.Shape = ImageShape.Circle);
-        var template = cell.AddComponent<BoardCell>(c => { c.cellLetter = letter; c.cellBg = bg; c.coinObj = coin; });
-
-        var boardObject = SceneObject.CreateUI("grid", canvas.Transform);
-        boardObject.RectTransform!.SizeDelta = new Vector2(1000, 1000);
-        board = boardObject.AddComponent<WordBoardGridManager>(g => g.wordBoardCellTemplate = template);
-        board.Init();
+        loop = new GameLoop(new HeadlessBackend(1080, 1920)) { FixedStep = 1f / 60f };
+        shipped = new ShippedScene();
+        ShippedScene.Steps(loop, 10);
+        board = shipped.Handle.Game.Grid;
 
         var levelData = new LevelInfo("bench/grid12") { CipherKey = BenchLevels.Key };
         levelData.ParseContents(Crossword12());
@@ -52,9 +35,8 @@ public class GridBoardBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        Resources.SetRoot(null);
-        Storage.SetRoot(null);
-        try { Directory.Delete(root, true); } catch (IOException) { }
+        loop.End();
+        shipped.Dispose();
     }
 
     [Benchmark]

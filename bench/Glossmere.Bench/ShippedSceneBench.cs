@@ -1,6 +1,6 @@
 // The shipped scene, headless, on the shipped content with a fresh data folder: the next level (the
 // level-complete popup's "play_next": the new level begun and its board laid out), the save written
-// with a played level's progress (serialised, written and synced), and a dictionary text laid out.
+// with a played level's progress (serialised, written and synced), and the dictionary popup's text laid out.
 using BenchmarkDotNet.Attributes;
 using Engine;
 
@@ -33,15 +33,13 @@ public class ShippedSceneBench
         ShippedScene.Steps(loop, 120);
         next = 240;
 
-        var canvas = handle.Canvas;
-        var box = SceneObject.CreateUI("explanation", canvas);
-        box.RectTransform!.SizeDelta = new System.Numerics.Vector2(900, 400);
-        explanation = box.AddComponent<Text>(t => { t.FontSize = 44; t.Wrap = true; t.RichText = true; });
+        explanation = ((DictionaryPop)handle.PopById["dictionary"]).popContext!;
         int before = handle.Play.CurrentActiveLevel?.levelData.GameLevelNumber ?? 0;
         for (int i = 0; i < 4; i++) { NextLevel(); LayOutText(); SaveGame(); }
         // A level that was refused would be measured as nothing at all.
         int after = handle.Play.CurrentActiveLevel?.levelData.GameLevelNumber ?? 0;
         if (after == before || after == 0) throw new InvalidOperationException($"play_next did not move on from level {before}.");
+        if (LayOutText() == 0) throw new InvalidOperationException("the dictionary text laid out no glyphs.");
         Console.WriteLine($"// levels begun: {before} then {after}; cells in the last board: {handle.Game.Grid.GetComponentsInChildren<BoardCell>().Count}");
     }
 

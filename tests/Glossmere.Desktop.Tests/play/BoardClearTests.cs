@@ -5,15 +5,11 @@ namespace Glossmere.Desktop.Tests;
 
 public sealed class BoardClearTests : IDisposable
 {
-    private readonly PlayScreen s = new(content =>
-    {
-        string dir = Path.Combine(content, "LevelFiles_List", "P", "C");
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "level1"), LevelFiles.AtTo("1"));
-        File.WriteAllText(Path.Combine(dir, "level2"), LevelFiles.AtTo("2"));
-        File.WriteAllText(Path.Combine(dir, "level3"), LevelFiles.List("3", "ABCD", "abc", "bad", "cab"));
-        File.WriteAllText(Path.Combine(dir, "level4"), LevelFiles.List("4", "ABCD", "abc", "bad", "cab"));
-    });
+    private readonly PlayScreen s = new(PlayScreen.Levels(
+        LevelFiles.AtTo("1"),
+        LevelFiles.AtTo("2"),
+        LevelFiles.List("3", "ABCD", "abc", "bad", "cab"),
+        LevelFiles.List("4", "ABCD", "abc", "bad", "cab")));
 
     public void Dispose() => s.Dispose();
 

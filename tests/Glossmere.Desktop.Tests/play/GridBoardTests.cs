@@ -8,20 +8,7 @@ public sealed class GridBoardTests : IDisposable
 
     public void Dispose() => s?.Dispose();
 
-    private static void Write(string content, int number, string text)
-    {
-        string dir = Path.Combine(content, "LevelFiles_List", "P", "C");
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "level" + number), text);
-    }
-
-    private void Open(params string[] levels)
-    {
-        s = new PlayScreen(content =>
-        {
-            for (int i = 0; i < levels.Length; i++) Write(content, i + 1, levels[i]);
-        });
-    }
+    private void Open(params string[] levels) => s = new PlayScreen(PlayScreen.Levels(levels));
 
     private List<BoardCell> ActiveCells() =>
         s.Grid.BoardContainer!.GetComponentsInChildren<BoardCell>().Where(c => c.SceneObject.ActiveInHierarchy).ToList();
@@ -29,7 +16,7 @@ public sealed class GridBoardTests : IDisposable
     private static string Row(int cols) => new('A', cols);
 
     [Theory]
-    [InlineData(3, 9, false)]
+    [InlineData(3, 5, false)]
     [InlineData(6, 3, false)]
     [InlineData(2, 2, true)]
     [InlineData(1, 2, true)]
@@ -52,7 +39,7 @@ public sealed class GridBoardTests : IDisposable
         var grid = s.Grid.BoardContainer!.RectTransform!;
         Assert.Equal(size, grid.Rect.Size);
         Assert.True(size.X <= room.X + 0.01f && size.Y <= room.Y + 0.01f, $"{size} in {room}");
-        Assert.Equal(s.Grid.RectT!.WorldRect.Center, grid.WorldRect.Center);
+        Assert.Equal(s.Grid.Transform.Position, grid.Position);
         var cell = ActiveCells()[0];
         Assert.Equal(side, cell.RectT!.LossyScale.X * s.Grid.wordBoardCellTemplate!.RectT!.SizeDelta.X, 3);
     }
@@ -129,10 +116,8 @@ public sealed class GridBoardTests : IDisposable
     [Fact]
     public void Finding_a_word_pays_its_coins_with_the_multiplier_and_a_completed_level_shows_none()
     {
-        s = new PlayScreen(content =>
-        {
-            Write(content, 1, LevelFiles.Grid("1", "ato", 2, 3, new GridWord("at", 0, 0, false, 0, 1), new GridWord("to", 0, 1, true)));
-        }, coinMultiplier: 3);
+        s = new PlayScreen(PlayScreen.Levels(
+            LevelFiles.Grid("1", "ato", 2, 3, new GridWord("at", 0, 0, false, 0, 1), new GridWord("to", 0, 1, true))), coinMultiplier: 3);
         var play = s.Play;
         play.BeginLevel(1);
         int coins = play.Coins;
@@ -179,7 +164,7 @@ public sealed class GridBoardTests : IDisposable
     [Fact]
     public void Without_cell_animations_states_change_at_once_and_no_tween_is_made()
     {
-        s = new PlayScreen(content => Write(content, 1, LevelFiles.AtTo("1")));
+        Open(LevelFiles.AtTo("1"));
         s.Grid.animateInCells = false;
         s.Play.BeginLevel(1);
         s.Wheel.EmitWordSelected("at");

@@ -12,14 +12,10 @@ public sealed class LetterWheelTests : IDisposable
 
     public LetterWheelTests()
     {
-        s = new PlayScreen(content =>
-        {
-            string dir = Path.Combine(content, "LevelFiles_List", "P", "C");
-            Directory.CreateDirectory(dir);
-            File.WriteAllText(Path.Combine(dir, "level1"), LevelFiles.List("1", "ABCD", "abc", "bad", "cab"));
-            File.WriteAllText(Path.Combine(dir, "level2"), LevelFiles.List("2", "AABBCCD", "abc"));
-            File.WriteAllText(Path.Combine(dir, "level3"), LevelFiles.List("3", "EFGH", "feg"));
-        });
+        s = new PlayScreen(PlayScreen.Levels(
+            LevelFiles.List("1", "ABCD", "abc", "bad", "cab"),
+            LevelFiles.List("2", "AABBCCD", "abc"),
+            LevelFiles.List("3", "EFGH", "feg")));
         s.Play.BeginLevel(1);
         s.Wheel.OnWordSelected += words.Add;
         s.Wheel.OnSelectedLettersUpdated += updates.Add;

@@ -5,14 +5,9 @@ namespace Glossmere.Desktop.Tests;
 /// <summary>Whole levels played as a player would: pointer drags at the letters' screen places, or the keyboard.</summary>
 public sealed class LevelPlayTests : IDisposable
 {
-    private readonly PlayScreen s = new(content =>
-    {
-        string dir = Path.Combine(content, "LevelFiles_List", "P", "C");
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "level1"),
-            LevelFiles.Grid("1", "ATOE", 3, 3, new GridWord("ATE", 0, 0, false, 2), new GridWord("TOE", 0, 1, true)));
-        File.WriteAllText(Path.Combine(dir, "level2"), LevelFiles.List("2", "TEAS", "TEA", "EAT", "SEA", "EATS"));
-    });
+    private readonly PlayScreen s = new(PlayScreen.Levels(
+        LevelFiles.Grid("1", "ATOE", 3, 3, new GridWord("ATE", 0, 0, false, 2), new GridWord("TOE", 0, 1, true)),
+        LevelFiles.List("2", "TEAS", "TEA", "EAT", "SEA", "EATS")));
 
     public void Dispose() => s.Dispose();
 

@@ -23,12 +23,8 @@ public sealed class ListBoardTests : IDisposable
     private static readonly string[] Seven = { "ant", "bee", "cat", "dog", "eel", "fox", "gnu" };
 
     private void Open(string letters, params string[] words) =>
-        s = new PlayScreen(content =>
-        {
-            string dir = Path.Combine(content, "LevelFiles_List", "P", "C");
-            Directory.CreateDirectory(dir);
-            File.WriteAllText(Path.Combine(dir, "level1"), LevelFiles.List("1", letters, words));
-        });
+        s = new PlayScreen(PlayScreen.Levels(
+            LevelFiles.List("1", letters, words)));
 
     private List<List<string>> Columns()
     {

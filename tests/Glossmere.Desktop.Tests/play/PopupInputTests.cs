@@ -14,12 +14,8 @@ public sealed class PopupInputTests : IDisposable
 
     public PopupInputTests()
     {
-        s = new PlayScreen(content =>
-        {
-            string dir = Path.Combine(content, "LevelFiles_List", "P", "C");
-            Directory.CreateDirectory(dir);
-            File.WriteAllText(Path.Combine(dir, "level1"), LevelFiles.List("1", "ABCD", "abc", "bad", "cab"));
-        });
+        s = new PlayScreen(PlayScreen.Levels(
+            LevelFiles.List("1", "ABCD", "abc", "bad", "cab")));
         s.Play.BeginLevel(1);
         s.Wheel.OnWordSelected += words.Add;
 

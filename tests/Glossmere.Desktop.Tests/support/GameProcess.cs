@@ -13,6 +13,8 @@ internal sealed class GameProcess : IDisposable
 
     public int Id => process.Id;
 
+    public bool HasExited => process.HasExited;
+
     private GameProcess(Process process)
     {
         this.process = process;
