@@ -28,7 +28,7 @@ internal static class BoardShots
             Storage.SetRoot(Path.Combine(temp, "data"));
             Rng.SetSource(new Random(5));
             Log.ConsoleLevel = LogType.Error;
-            using var backend = new ShotBackend(Width, Height);
+            using var backend = new TourBackend(Width, Height);
             Shoot(backend, repo, outDir);
             return 0;
         }
@@ -40,7 +40,7 @@ internal static class BoardShots
         }
     }
 
-    private static void Shoot(ShotBackend backend, string repo, string outDir)
+    private static void Shoot(TourBackend backend, string repo, string outDir)
     {
         var bold = Font.Load(Path.Combine(repo, "content", "fonts", "Lato-Bold.ttf"));
         var black = Font.Load(Path.Combine(repo, "content", "fonts", "Lato-Black.ttf"));

@@ -6,6 +6,7 @@ using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
 using Engine;
+using Glossmere.Desktop;
 
 namespace Glossmere.Bench;
 
@@ -112,7 +113,7 @@ public static class FrameHarness
 
         HeadlessWindow input;
         IBackend backend;
-        if (backendName == "raylib") { var b = new ShotBackend(width, height); input = b.Window; backend = b; }
+        if (backendName == "raylib") { var b = new TourBackend(width, height); input = b.Window; backend = b; }
         else { var b = new HeadlessBackend(width, height); input = b.Window; backend = b; }
         Time.Reset();
         var scene = Scene.CreateNew();
@@ -162,7 +163,7 @@ public static class FrameHarness
         // everything but the draw step (raylib).
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"result scene={name}{(still ? "-still" : "")} backend={backendName} size={width}x{height} frames={frames} drawn={drawn} wall_ms={wall.Elapsed.TotalMilliseconds / frames:0.0000} cpu_ms={cpuMs / frames:0.0000} work_ms={work * toMs / frames:0.0000} work_max_ms={maxWork * toMs:0.0000} bytes_per_frame={(double)allocated / frames:0.00} gen0={GC.CollectionCount(0) - gcStart} graphics={SceneDrawer.LastGraphicCount} triangles={triangles} atlas={GlyphAtlas.Shared.Texture.Width}x{GlyphAtlas.Shared.Texture.Height}"));
-        if (Arg(args, "--screenshot") is { } shot && backend is ShotBackend sb) sb.Renderer.SaveScreenshot(shot);
+        if (Arg(args, "--screenshot") is { } shot && backend is TourBackend sb) sb.Renderer.SaveScreenshot(shot);
         loop.End();
         return 0;
     }

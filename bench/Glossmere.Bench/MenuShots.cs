@@ -1,4 +1,5 @@
 using Engine;
+using Glossmere.Desktop;
 
 namespace Glossmere.Bench;
 
@@ -16,7 +17,7 @@ internal static class MenuShots
         string outDir = Path.GetFullPath(args.Length > 1 ? args[1] : Path.Combine(BenchPaths.Repo, "artifacts", "screenshots"));
         Directory.CreateDirectory(outDir);
         Log.ConsoleLevel = LogType.Error;
-        using var backend = new ShotBackend(Width, Height);
+        using var backend = new TourBackend(Width, Height);
         Scene.CreateNew();
         var loop = new GameLoop(backend) { FixedStep = 1f / 60f };
         using var shipped = new ShippedScene();

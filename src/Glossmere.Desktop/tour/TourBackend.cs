@@ -3,8 +3,8 @@ using Engine.Raylib;
 
 namespace Glossmere.Desktop;
 
-/// <summary>Draws through the raylib window but takes input from a scripted window, so the tour can press, drag and type.</summary>
-internal sealed class TourBackend : IBackend
+/// <summary>Draws through the raylib window but takes input from a scripted window, so the tour and the bench shots can press, drag and type.</summary>
+public sealed class TourBackend : IBackend
 {
     private readonly RaylibBackend raylib;
 
