@@ -285,4 +285,27 @@ public sealed class KeyboardFocusTests
         Assert.Equal(0, content.AnchoredPosition.Y, 1);
         _ = scroll;
     }
+
+    [Fact]
+    public void Each_scene_keeps_its_own_focus_and_ring_while_another_runs_frames()
+    {
+        using var first = new TestWorld();
+        var a = Build(first, "first");
+        Press(first, Key.Tab);
+        Assert.Equal("b", FocusedId(a));
+
+        // A second scene with a loop of its own moves its own focus, then the first goes on.
+        using var second = new TestWorld();
+        var b = Build(second, "second");
+        Press(second, Key.Tab);
+        Press(second, Key.Tab);
+        Press(first, Key.Enter);
+        Press(second, Key.Enter);
+        Assert.Equal(["b"], a.Pressed);
+        Assert.Equal(["c"], b.Pressed);
+
+        // Each scene draws its ring among its own objects.
+        Assert.Single(first.Scene.Roots, r => r.Name == "KeyboardFocusRing");
+        Assert.Single(second.Scene.Roots, r => r.Name == "KeyboardFocusRing");
+    }
 }

@@ -33,6 +33,7 @@ public sealed class Scene
     // The frame steps that keep state of their own between frames keep it here, one set per scene.
     internal SceneLayout Layout { get; }
     internal ScenePointer Pointer { get; }
+    internal SceneFocus Focus { get; }
     internal SceneDraw Drawing { get; }
 
     /// <summary>The scene's canvases in creation order, roots and nested ones.</summary>
@@ -42,6 +43,7 @@ public sealed class Scene
     {
         Layout = new SceneLayout(this);
         Pointer = new ScenePointer(this);
+        Focus = new SceneFocus(this);
         Drawing = new SceneDraw(this);
     }
 

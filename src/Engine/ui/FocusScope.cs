@@ -5,7 +5,7 @@ namespace Engine;
 
 public sealed class FocusScope : Component
 {
-    private static readonly List<FocusScope> all = new();
+    // Opening order across every scene; scenes may run on test threads side by side.
     private static long openings;
 
     [NotCopied] private Action? back;
@@ -44,8 +44,6 @@ public sealed class FocusScope : Component
     /// <summary>The element that had the focus when a scope above took it; it gets it back when that one goes.</summary>
     [NotCopied] internal SceneObject? Remembered;
 
-    internal static IReadOnlyList<FocusScope> All => all;
-
     /// <summary>The scope of <paramref name="o"/>, added when it has none.</summary>
     public static FocusScope Of(SceneObject o) => o.GetOrAddComponent<FocusScope>();
 
@@ -53,7 +51,7 @@ public sealed class FocusScope : Component
     public void Open()
     {
         IsOpen = true;
-        OpenedAt = ++openings;
+        OpenedAt = Interlocked.Increment(ref openings);
         Remembered = null;
     }
 
@@ -61,9 +59,9 @@ public sealed class FocusScope : Component
 
     protected override void Awake()
     {
-        all.Add(this);
-        OpenedAt = ++openings;
+        SceneObject.Scene.Focus.Register(this);
+        OpenedAt = Interlocked.Increment(ref openings);
     }
 
-    protected override void OnDestroy() => all.Remove(this);
+    protected override void OnDestroy() => SceneObject.Scene.Focus.Unregister(this);
 }
