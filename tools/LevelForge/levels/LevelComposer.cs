@@ -185,24 +185,8 @@ public sealed class LevelComposer
 
         var byText = candidates.ToDictionary(c => c.Upper, StringComparer.Ordinal);
         var coins = CoinCells(crossword, letters, rng);
-        var words = crossword.Words
-            .Select(p =>
-            {
-                var d = byText[p.Word].Word.Dictionary;
-                var coinIdx = Enumerable.Range(0, p.Word.Length).Where(i => coins.Contains(p.Cell(i))).ToList();
-                return new LevelWord(p.Word, d.Speech, d.Explain, d.Example, false, p.Vertical, p.Row, p.Col, coinIdx);
-            })
-            .OrderBy(w => w.Word.Length).ThenBy(w => w.Word, StringComparer.Ordinal)
-            .ToList();
-        var doc = new LevelDocument
-        {
-            Id = id,
-            Kind = BoardKind.Grid,
-            Letters = Scramble(candidates[0].Upper, words.Select(w => w.Word), rng),
-            Words = words,
-            Rows = crossword.Rows,
-            Cols = crossword.Cols,
-        };
+        var doc = GridDocument(id, crossword, byText, candidates[0].Upper, rng,
+            p => Enumerable.Range(0, p.Word.Length).Where(i => coins.Contains(p.Cell(i))).ToList());
         return (doc, [candidates[0].Index, .. crossword.Words.Skip(1).Select(p => byText[p.Word].Index)]);
     }
 
@@ -217,24 +201,31 @@ public sealed class LevelComposer
             Rows = piece.Max(p => p.RowEnd) + 1,
             Cols = piece.Max(p => p.ColEnd) + 1,
         };
+        return (GridDocument(id, crossword, byText, piece[0].Word, rng, _ => []), used);
+    }
+
+    // The level file of a laid-out crossword: its words in level order with their texts and coins, and
+    // the root's letters scrambled so that no word reads off the wheel.
+    private LevelDocument GridDocument(string id, Crossword crossword, Dictionary<string, Entry> byText, string root, Rng rng,
+        Func<Placement, List<int>> coinsOf)
+    {
         var words = crossword.Words
             .Select(p =>
             {
                 var d = byText[p.Word].Word.Dictionary;
-                return new LevelWord(p.Word, d.Speech, d.Explain, d.Example, false, p.Vertical, p.Row, p.Col, []);
+                return new LevelWord(p.Word, d.Speech, d.Explain, d.Example, false, p.Vertical, p.Row, p.Col, coinsOf(p));
             })
             .OrderBy(w => w.Word.Length).ThenBy(w => w.Word, StringComparer.Ordinal)
             .ToList();
-        var doc = new LevelDocument
+        return new LevelDocument
         {
             Id = id,
             Kind = BoardKind.Grid,
-            Letters = Scramble(piece[0].Word, words.Select(w => w.Word), rng),
+            Letters = Scramble(root, words.Select(w => w.Word), rng),
             Words = words,
             Rows = crossword.Rows,
             Cols = crossword.Cols,
         };
-        return (doc, used);
     }
 
     /// <summary>Coins lie on cells of one word only, so a crossing never pays twice or hides its coin's owner.</summary>
