@@ -35,4 +35,16 @@ public class FileSystem
     public virtual void SyncFolder(string folder) => AtomicFile.SyncFolder(folder);
 
     public virtual void Delete(string path) => File.Delete(path);
+
+    /// <summary>The plain files directly inside <paramref name="folder"/> (none when it does not exist).</summary>
+    public virtual IEnumerable<string> FilesIn(string folder) =>
+        Directory.Exists(folder) ? Directory.EnumerateFiles(folder).Where(f => !File.GetAttributes(f).HasFlag(FileAttributes.ReparsePoint)).ToList() : [];
+
+    /// <summary>Removes <paramref name="folder"/> when it holds nothing; false otherwise.</summary>
+    public virtual bool DeleteEmptyFolder(string folder)
+    {
+        if (!Directory.Exists(folder) || Directory.EnumerateFileSystemEntries(folder).Any()) return false;
+        Directory.Delete(folder);
+        return true;
+    }
 }
