@@ -135,10 +135,16 @@ public sealed class ReleasePackageTests : IClassFixture<ReleasePackages>
         string save = Path.Combine(data, "glossmere", "save.json");
         Directory.CreateDirectory(Path.GetDirectoryName(save)!);
         File.WriteAllText(save, "{}");
+        // Another program's icon in one of the folders install.sh uses: it and its folder must stay.
+        string other = Path.Combine(data, "icons", "hicolor", "48x48", "apps", "other.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(other)!);
+        File.WriteAllBytes(other, [1]);
 
         RunInstall(game, data);
         string entry = Path.Combine(data, "applications", "glossmere.desktop");
         Assert.True(File.Exists(entry), "no menu entry");
+        // The entry as written, with its quoted program path, is one the desktop accepts.
+        if (DesktopFileValidator.Run(entry) is { } complaint) Assert.Fail(complaint);
         var keys = File.ReadAllLines(entry).Where(l => l.Contains('=')).ToDictionary(l => l[..l.IndexOf('=')], l => l[(l.IndexOf('=') + 1)..]);
         string program = Path.Combine(game, "glossmere");
         Assert.Equal(program, ExecProgram(keys["Exec"]));
@@ -156,6 +162,9 @@ public sealed class ReleasePackageTests : IClassFixture<ReleasePackages>
         Assert.False(File.Exists(entry), "the menu entry is still there");
         Assert.Empty(Directory.EnumerateFiles(Path.Combine(data, "icons"), "glossmere.png", SearchOption.AllDirectories));
         Assert.Equal("{}", File.ReadAllText(save));
+        Assert.True(File.Exists(other), "another program's icon was removed");
+        var empty = Directory.EnumerateDirectories(data, "*", SearchOption.AllDirectories).Where(d => !Directory.EnumerateFileSystemEntries(d).Any()).ToList();
+        Assert.True(empty.Count == 0, "uninstall left empty folders: " + string.Join(", ", empty));
     }
 
     private void RunInstall(string game, string data, params string[] args)
