@@ -105,6 +105,23 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void An_old_folder_in_use_by_a_running_game_is_not_moved_from_under_it()
+    {
+        WriteOldData();
+        Assert.Equal(FolderLock.Outcome.Held, FolderLock.TryTake(OldFolder, out var running, out _));
+        using (running)
+        {
+            Assert.Equal(OldFolder, Storage.SettleRoot("save.json", Mac));
+            Assert.Equal("{\"coins\":740}", File.ReadAllText(Path.Combine(OldFolder, "save.json")));
+            Assert.False(Directory.Exists(NewFolder));
+        }
+
+        // Once that game has ended, the next start moves the data, the lock file left behind included.
+        Assert.Equal(NewFolder, Storage.SettleRoot("save.json", Mac));
+        Assert.False(Directory.Exists(OldFolder), "the old folder was left behind");
+    }
+
+    [Fact]
     public void A_save_already_in_the_new_folder_is_kept_and_nothing_is_moved()
     {
         WriteOldData();

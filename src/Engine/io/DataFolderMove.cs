@@ -16,7 +16,7 @@ internal static class DataFolderMove
             step = "list the old folder";
             // Temp files of an interrupted save and a running copy's lock are the old folder's own business.
             var files = fs.FilesIn(from)
-                .Where(f => !Path.GetFileName(f).Contains(".tmp", StringComparison.Ordinal) && !f.EndsWith(".lock", StringComparison.Ordinal))
+                .Where(f => !Path.GetFileName(f).Contains(".tmp", StringComparison.Ordinal) && Path.GetFileName(f) != FolderLock.FileName)
                 .OrderBy(f => f, StringComparer.Ordinal).ToList();
             foreach (string old in files)
             {
