@@ -16,7 +16,7 @@ internal static class DataFolderMove
             step = "list the old folder";
             // Temp files of an interrupted save and a running copy's lock are the old folder's own business.
             var files = fs.FilesIn(from)
-                .Where(f => !Path.GetFileName(f).Contains(".tmp", StringComparison.Ordinal) && Path.GetFileName(f) != FolderLock.FileName)
+                .Where(f => !IsTemp(f) && Path.GetFileName(f) != FolderLock.FileName)
                 .OrderBy(f => f, StringComparer.Ordinal).ToList();
             foreach (string old in files)
             {
@@ -48,7 +48,8 @@ internal static class DataFolderMove
             return false;
         }
 
-        foreach (string old in fs.FilesIn(from).Where(f => copied.Contains(Path.Combine(to, Path.GetFileName(f)))))
+        // What was copied, and the leftovers of writes that never finished, which nothing reads.
+        foreach (string old in fs.FilesIn(from).Where(f => copied.Contains(Path.Combine(to, Path.GetFileName(f))) || IsTemp(f)))
         {
             try { fs.Delete(old); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -61,4 +62,6 @@ internal static class DataFolderMove
         Log.Info($"[Storage] Moved the saved data from {from} to {to}.");
         return true;
     }
+
+    private static bool IsTemp(string path) => Path.GetFileName(path).Contains(AtomicFile.TempMarker, StringComparison.Ordinal);
 }
