@@ -50,8 +50,11 @@ public partial class PlayManager
 
     public void GetCoins(int coins, bool applyMultiplier)
     {
-        Coins += applyMultiplier ? coins * coinMultiplier : coins;
+        AddCoins(applyMultiplier ? (long)coins * coinMultiplier : coins);
     }
+
+    /// <summary>Adds coins to the balance, which stays between 0 and <see cref="MaxCoins"/> whatever is added.</summary>
+    private void AddCoins(long amount) => Coins = (int)Math.Clamp(Coins + amount, 0, MaxCoins);
 
     private bool Pay(int cost)
     {

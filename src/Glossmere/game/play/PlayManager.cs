@@ -40,6 +40,9 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
 
     public PlayingLevel? CurrentActiveLevel { get; private set; }
     public int GamePoints { get; private set; }
+    /// <summary>The most coins a player can hold: every award stops here, so a balance never wraps round to a negative one.</summary>
+    public const int MaxCoins = 999_999_999;
+
     public int Coins { get; private set; }
     public int NumLevelsTillAdShows { get; private set; }
     public bool PlayerSelectingHint { get; private set; }
