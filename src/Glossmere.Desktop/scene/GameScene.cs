@@ -73,6 +73,7 @@ public static class GameScene
             m.gamePointsText = main.GamePointsText;
             m.playButton = main.PlayButton;
             m.playButtonText = main.PlayButtonText;
+            m.gameCompleteNote = main.GameCompleteNote;
             m.backgroundImage = background.Image;
             m.mainBackgroundSprite = backdrop;
             m.backgroundFadeDuration = Theme.BackgroundFade;

@@ -12,6 +12,7 @@ public partial class PlayManager
         var level = CurrentActiveLevel;
         if (level is null || !FindLetterHint(level, out _, out _) || !Pay(coinsCostPerHint)) return;
         ShowLetterHint(level);
+        letterBoxWheel?.TakeFocus();
         SoundEffectsManager.Instance?.PlaySound("hint-used", false, 0);
     }
 
@@ -20,6 +21,7 @@ public partial class PlayManager
         var level = CurrentActiveLevel;
         if (level is null || !FindLetterHint(level, out _, out _) || !Pay(coinsCostPerMultiHint)) return;
         ShowMultiHints(level, numToShowByMultiHint);
+        letterBoxWheel?.TakeFocus();
         SoundEffectsManager.Instance?.PlaySound("hint-used", false, 0);
     }
 
@@ -234,6 +236,7 @@ public partial class PlayManager
         CoinsManager.Instance?.SetCoinText(Coins);
         EndSelectingHint();
         ShowLetterOnHint(CurrentActiveLevel!, wordData, letterIndex);
+        letterBoxWheel?.TakeFocus();
         SoundEffectsManager.Instance?.PlaySound("hint-used", false, 0);
     }
 }

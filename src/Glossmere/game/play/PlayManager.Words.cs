@@ -64,6 +64,7 @@ public partial class PlayManager
         }
         extraWordsBtn?.SetExtraWordsAmount(level.levelSaveData.extraWords);
         letterBoxWheel?.SetupWheel(level);
+        letterBoxWheel?.TakeFocus();
         ControllerUI.Instance?.OnNewLevelStarted();
     }
 
