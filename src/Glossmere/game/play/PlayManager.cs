@@ -19,6 +19,9 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
     public string savedFileName = DefaultSavedFileName;
     /// <summary>Resource path of the extra-word list.</summary>
     public string wordDataFile = "";
+    /// <summary>The content folder that holds every pack's level files.</summary>
+    public string levelFolder = DefaultLevelFolder;
+    public const string DefaultLevelFolder = "LevelFiles_List";
     public int coinsOnStart = 500;
     public int coinMultiplier = 1;
     public int coinsCostPerHint = 10;
@@ -114,7 +117,7 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
             letterBoxWheel.OnSelectedLettersUpdated += OnChoosedLettersUpdated;
         }
 
-        CreateLevelDatas(packInfos, levelFileKey);
+        CreateLevelDatas(packInfos, levelFileKey, levelFolder);
     }
 
     protected override void Update()
@@ -138,7 +141,7 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
     }
 
     /// <summary>Gives every chapter its levels with their paths and three numberings; reads no level file.</summary>
-    internal static void CreateLevelDatas(List<PackInfo> packInfos, string levelFileKey)
+    internal static void CreateLevelDatas(List<PackInfo> packInfos, string levelFileKey, string levelFolder = DefaultLevelFolder)
     {
         int gameCounter = 1;
         for (int p = 0; p < packInfos.Count; p++)
@@ -163,7 +166,7 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
                 chapter.LevelDatas = new List<LevelInfo>(amount);
                 for (int i = 0; i < amount; i++)
                 {
-                    chapter.LevelDatas.Add(new LevelInfo("LevelFiles_List/" + pack.packTitle + "/" + chapter.displayTitle + "/level" + (i + 1))
+                    chapter.LevelDatas.Add(new LevelInfo(levelFolder + "/" + pack.packTitle + "/" + chapter.displayTitle + "/level" + (i + 1))
                     {
                         PackIndex = p,
                         CategoryIndex = c,
