@@ -23,6 +23,12 @@ public static class Program
         if (options.TourPath is not null) return Tour.Run(options, LoadFonts());
         if (options.Verify) return ContentVerify.Run(Path.Combine(AppContext.BaseDirectory, "content"), Console.Out, Console.Error);
 
+        // One running game per data folder: a second one would write over the first one's progress.
+        var folderLock = FolderLock.TryTake(Storage.Root, out var heldLock, out string lockProblem);
+        if (folderLock == FolderLock.Outcome.Busy) return AlreadyRunning.Run(options, Storage.Root, LoadFonts);
+        if (folderLock == FolderLock.Outcome.Unavailable)
+            Log.Warning($"[Program] The data folder {Storage.Root} could not be locked ({lockProblem}); playing on, but nothing may be saved there.");
+
         StartupTrace.Mark("main");
         // Fonts and sounds load while the window opens, and the scene is built then too: opening the
         // window is most of a cold start and needs only the main thread, while the scene needs no window.
@@ -63,6 +69,8 @@ public static class Program
         finally
         {
             loop.End();
+            // Held to the very end: the last save is written before another copy may start.
+            heldLock?.Dispose();
         }
         return exitCode;
     }
@@ -84,7 +92,7 @@ public static class Program
         });
     }
 
-    private static bool SaveScreenshot(RaylibBackend backend, string path)
+    internal static bool SaveScreenshot(RaylibBackend backend, string path)
     {
         try
         {

@@ -93,6 +93,7 @@ public sealed class SaveFileTests : IDisposable
         var window = w.World.Backend.Window;
         window.IsFocused = false;
         w.World.Step();
+        w.Saves.WaitForWrite();
         Assert.Contains("\"coins\":500", File.ReadAllText(w.SavePath));
 
         w.Play.GetCoins(7, false);
@@ -101,6 +102,7 @@ public sealed class SaveFileTests : IDisposable
         Assert.Contains("\"coins\":500", File.ReadAllText(w.SavePath));
         window.IsFocused = false;
         w.World.Step();
+        w.Saves.WaitForWrite();
         Assert.Contains("\"coins\":507", File.ReadAllText(w.SavePath));
     }
 
@@ -112,6 +114,7 @@ public sealed class SaveFileTests : IDisposable
         w.Play.GetCoins(7, false);
         w.World.Backend.Window.IsFocused = false;
         w.World.Step();
+        w.Saves.WaitForWrite();
         Assert.Contains("\"coins\":47", File.ReadAllText(w.SavePath));
         Assert.Equal(40, w.Saves.LoadSaved("save")!["coins"].AsInt);
         Assert.Equal(1, w.Saves.LoadSaved("other")!["x"].AsInt);

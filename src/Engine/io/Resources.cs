@@ -82,7 +82,8 @@ public static class Resources
         catch (Exception e)
         {
             // The decoder reports bad data with plain exceptions of several kinds.
-            Log.Error($"[Resources] Could not decode picture {path}: {e.Message}");
+            // Its messages come from fixed-size C buffers and can carry NUL padding: only the words are kept.
+            Log.Error($"[Resources] Could not decode picture {path}: {Printable(e.Message)}");
             return null;
         }
         lock (gate) return textures.TryAdd(path, texture) ? texture : textures[path];
@@ -176,5 +177,13 @@ public static class Resources
             if (Directory.Exists(candidate)) return candidate;
         }
         return Path.GetFullPath(beside);
+    }
+
+    private static string Printable(string message)
+    {
+        var kept = new System.Text.StringBuilder(message.Length);
+        foreach (char c in message)
+            if (!char.IsControl(c)) kept.Append(c);
+        return kept.ToString().Trim();
     }
 }

@@ -59,6 +59,58 @@ public static class Storage
     /// <summary>Whether a folder stands where the file <paramref name="name"/> would be.</summary>
     public static bool IsFolder(string name) => Resolve(name, "check") is { } full && files.DirectoryExists(full);
 
+    /// <summary>What stands at <paramref name="name"/>: nothing, a file, a folder, or a pipe or device (never opened here).</summary>
+    public static FileKind KindOf(string name) => Resolve(name, "check") is { } full ? files.KindOf(full) : FileKind.Missing;
+
+    /// <summary>The size of the file <paramref name="name"/> in bytes, or -1 when it is not a readable regular file.</summary>
+    public static long SizeOf(string name)
+    {
+        string? full = Resolve(name, "check");
+        if (full is null || files.KindOf(full) != FileKind.Regular) return -1;
+        try
+        {
+            return files.LengthOf(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return -1;
+        }
+    }
+
+    /// <summary>
+    /// The whole file when it is a regular file of at most <paramref name="maxBytes"/>, else null (logged):
+    /// a pipe or a device is never opened, and a larger file is never read into memory.
+    /// </summary>
+    public static byte[]? ReadAllBytes(string name, long maxBytes)
+    {
+        string? full = Resolve(name, "read");
+        if (full is null) return null;
+        var kind = files.KindOf(full);
+        if (kind != FileKind.Regular)
+        {
+            Log.Error($"[Storage] Did not read {name}: it is {(kind == FileKind.Missing ? "missing" : kind == FileKind.Folder ? "a folder" : "not a regular file")}.");
+            return null;
+        }
+        try
+        {
+            long size = files.LengthOf(full);
+            if (size > maxBytes)
+            {
+                Log.Error($"[Storage] Did not read {name}: {size} bytes, more than the {maxBytes} it may hold.");
+                return null;
+            }
+            // Bounded again while reading, in case it grew since the look.
+            byte[]? bytes = files.ReadAtMost(full, maxBytes);
+            if (bytes is null) Log.Error($"[Storage] Did not read {name}: it grew past the {maxBytes} bytes it may hold.");
+            return bytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Storage] Could not read {name}: {e.Message}");
+            return null;
+        }
+    }
+
     /// <summary>The whole file as UTF-8 text, or null (logged) when it is missing or unreadable.</summary>
     public static string? ReadAllText(string name)
     {
@@ -111,9 +163,7 @@ public static class Storage
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"[Storage] Could not write {name}: {e.Message}");
-            if (files.DirectoryExists(full)) return WriteFault.IsFolder;
-            // A folder in the way of the temp file is refused like a locked file, but the folder itself is writable.
-            return files.DirectoryExists(AtomicFile.TempPathFor(full)) ? WriteFault.Other : FaultOf(e);
+            return files.DirectoryExists(full) ? WriteFault.IsFolder : FaultOf(e);
         }
     }
 

@@ -235,7 +235,8 @@ public partial class PlayManager
 
         // A finished level is a save point: otherwise a crash or power cut later in the session would
         // take every level and coin since the start with it.
-        if (SaveGameManager.IsExists()) SaveGameManager.Instance!.SaveNow();
+        // Written on the save worker, so a large save costs this frame nothing.
+        if (SaveGameManager.IsExists()) SaveGameManager.Instance!.SaveInBackground();
 
         var items = new object[]
         {
