@@ -18,6 +18,12 @@ public static class KeyboardFocus
     /// <summary>The ring's colour (the style's accent).</summary>
     public static Color RingColor { get; set; } = new(0x4F / 255f, 0x86 / 255f, 0xF7 / 255f, 1);
 
+    /// <summary>A dark band drawn on both sides of the ring (none when null), so a light ring still shows on light panels.</summary>
+    public static Color? RingEdgeColor { get; set; }
+
+    /// <summary>Width of that band on each side, in canvas units.</summary>
+    public static float RingEdgeThickness { get; set; } = 3;
+
     /// <summary>Width of the ring's stroke and its distance from the element, in canvas units.</summary>
     public static float RingThickness { get; set; } = 6;
     public static float RingGap { get; set; } = 6;

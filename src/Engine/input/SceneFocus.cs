@@ -29,6 +29,7 @@ internal sealed class SceneFocus
     private const int RetryFrames = 6;
     private SceneObject? ringRoot;
     private Image? ring;
+    private Image? ringEdge;
     private Rect ringBox;
 
     /// <summary>The element that has the keyboard focus, or null.</summary>
@@ -490,18 +491,34 @@ internal sealed class SceneFocus
         float grow = (KeyboardFocus.RingGap + KeyboardFocus.RingThickness) * s;
         var want = Rect.MinMax(box.XMin - grow, box.YMin - grow, box.XMax + grow, box.YMax + grow);
         var r = ring!;
+        var edge = ringEdge!;
+        float e = KeyboardFocus.RingEdgeColor is null ? 0 : KeyboardFocus.RingEdgeThickness;
         if (want != ringBox)
         {
             ringBox = want;
             var rt = r.RectTransform!;
             rt.AnchoredPosition = new Vector2(want.XMin / s, want.YMin / s);
             rt.SizeDelta = new Vector2(want.Width / s, want.Height / s);
+            var et = edge.RectTransform!;
+            et.AnchoredPosition = rt.AnchoredPosition - new Vector2(e, e);
+            et.SizeDelta = rt.SizeDelta + new Vector2(2 * e, 2 * e);
         }
         r.RingThickness = KeyboardFocus.RingThickness;
         r.CornerRadius = RadiusFor(f, box, s) + KeyboardFocus.RingGap + KeyboardFocus.RingThickness;
+        float alpha = EffectiveAlpha(f);
         var c = KeyboardFocus.RingColor;
-        c.A *= EffectiveAlpha(f);
+        c.A *= alpha;
         r.Color = c;
+        // A dark band on both sides of the bright stroke, so the ring reads on light panels as on dark ones.
+        edge.Enabled = e > 0;
+        if (e > 0)
+        {
+            edge.RingThickness = KeyboardFocus.RingThickness + 2 * e;
+            edge.CornerRadius = r.CornerRadius + e;
+            var ec = KeyboardFocus.RingEdgeColor!.Value;
+            ec.A *= alpha;
+            edge.Color = ec;
+        }
     }
 
     // The element's box, grown to take in a part of it that sticks out, so the ring never cuts through that part.
@@ -536,15 +553,22 @@ internal sealed class SceneFocus
         if (ringRoot is not null && !ringRoot.IsDestroyed && ring is not null && !ring.IsDestroyed) return;
         ringRoot = new SceneObject(scene, "KeyboardFocusRing", null, rect: true);
         ringRoot.AddComponent<Canvas>().SortingOrder = KeyboardFocus.RingSortingOrder;
-        var o = SceneObject.CreateUI("Ring", ringRoot.Transform);
-        var rt = o.RectTransform!;
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.Zero;
-        rt.Pivot = Vector2.Zero;
-        ring = o.AddComponent<Image>();
-        ring.Shape = ImageShape.RoundedOutline;
-        ring.RaycastTarget = false;
+        ringEdge = Outline("RingEdge");
+        ring = Outline("Ring");
         ringBox = default;
+
+        Image Outline(string name)
+        {
+            var o = SceneObject.CreateUI(name, ringRoot.Transform);
+            var rt = o.RectTransform!;
+            rt.AnchorMin = Vector2.Zero;
+            rt.AnchorMax = Vector2.Zero;
+            rt.Pivot = Vector2.Zero;
+            var image = o.AddComponent<Image>();
+            image.Shape = ImageShape.RoundedOutline;
+            image.RaycastTarget = false;
+            return image;
+        }
     }
 
     private static bool Alive(EngineObject? o) => EngineObject.Alive(o);

@@ -221,7 +221,7 @@ public sealed class HouseBreakAds : Component, IAdsService
         var number = Ui.Make("seconds", dial).Fill().Text("", Theme.Title, Theme.Ink);
         var tick = Icons.Add(IconKind.Tick, dial, 130, Theme.Good);
 
-        var close = PopupBuilder.PillButton(card, "house_break_close", "", new Vector2(0, 140), new Vector2(560, 140), Theme.Play, Theme.White, Close);
+        var close = PopupBuilder.PillButton(card, "house_break_close", "", new Vector2(0, 140), new Vector2(560, 140), Theme.Play, Theme.OnPlay, Close);
 
         focus = FocusScope.Of(root);
         focus.Layer = PanelFocusLayer;

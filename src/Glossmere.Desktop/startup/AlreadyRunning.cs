@@ -62,7 +62,7 @@ public static class AlreadyRunning
         panel.Panel(Theme.Panel);
         Ui.Make("title", panel).At(Anchor.Top, new Vector2(0, -90), new Vector2(800, 100)).Text(Title, Theme.Heading, Theme.Ink);
         PopupBuilder.Body(panel, Message(folder), 170, 330);
-        PopupBuilder.PillButton(panel, "close_btn", "CLOSE", new Vector2(0, 80), new Vector2(460, 120), Theme.Selection, Color.White, () => GameLoop.Current?.Quit());
+        PopupBuilder.PillButton(panel, "close_btn", "CLOSE", new Vector2(0, 80), new Vector2(460, 120), Theme.Action, Color.White, () => GameLoop.Current?.Quit());
         root.AddComponent<CloseOnKey>();
     }
 

@@ -1,6 +1,7 @@
 // "--tour FOLDER": plays the real game in its window from a new player's first start, through every
 // screen and popup, and writes a PNG of each into the folder, named by the arrangement
-// (portrait-main.png, wide-game-grid.png ...). Input goes in as presses, drags and keys, as a player's.
+// (portrait-main.png, wide-game-grid.png ...), each with the places of its texts beside it
+// (portrait-main.regions.json) for the contrast checks. Input goes in as presses, drags and keys, as a player's.
 using System.Numerics;
 using Engine;
 
@@ -190,6 +191,7 @@ internal static class Tour
         {
             string path = Path.Combine(outDir, prefix + name + ".png");
             backend.Renderer.SaveScreenshot(path);
+            ShotRegions.Write(Path.ChangeExtension(path, ".regions.json"), loop.Scene);
             Console.WriteLine(path);
         }
 

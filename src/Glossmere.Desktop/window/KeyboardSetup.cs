@@ -18,6 +18,7 @@ public static class KeyboardSetup
     public static GameSceneHandle Apply(GameSceneHandle scene)
     {
         KeyboardFocus.RingColor = Theme.Focus;
+        KeyboardFocus.RingEdgeColor = Theme.FocusEdge;
         FocusScope.Of(scene.TopBar.Bar.Obj).Shared = true;
         FocusScope.Of(scene.Main.Screen.SceneObject).InitialFocus = scene.Main.PlayButton;
         FocusScope.Of(scene.Game.Screen.SceneObject).InitialFocus = scene.Game.Wheel.SceneObject;

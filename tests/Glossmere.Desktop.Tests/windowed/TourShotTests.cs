@@ -145,4 +145,40 @@ public sealed class TourShotTests
         // Wider than the reading width it stops: beyond it the dimmed screen shows.
         Assert.True(p.Share(0, y - 3, w / 2 - half - 4, y + 3, IsPanel) < 0.05, "nothing of the panel left of the reading width");
     }
+
+    // Read from the drawn pixels in the box of every shown text: 4.5 : 1 against what lies behind it,
+    // 3 : 1 for text of 24 pixels or more and for the letters of locked (dimmed) items; the outlines of
+    // empty slots 4.5 : 1 against the background; the focus ring 3 : 1 against the panel around it.
+    [SkippableTheory]
+    [MemberData(nameof(Every))]
+    public void Every_text_and_mark_stands_out_from_what_is_behind_it(string arrangement, string name)
+    {
+        var p = Shot(arrangement, name);
+        var (texts, marks) = Contrast.ReadRegions(Path.Combine(RepoPaths.Screenshots, $"{arrangement}-{name}.regions.json"));
+        Assert.NotEmpty(texts);
+        var failures = new List<string>();
+        foreach (var t in texts)
+        {
+            var (behind, ink) = Contrast.Measure(p, t.X, t.Y, t.W, t.H);
+            double ratio = Contrast.Ratio(behind, ink);
+            double need = t.Px >= 24 || t.Dimmed ? 3 : 4.5;
+            if (ratio < need) failures.Add($"\"{t.Text}\" ({t.Name}, {t.Px:0} px{(t.Dimmed ? ", dimmed" : "")}) {ratio:0.00} : 1 < {need}, {ink} on {behind} at {t.X},{t.Y}");
+        }
+        foreach (var m in marks)
+        {
+            var around = Contrast.Around(p, m.X, m.Y, m.W, m.H, 3);
+            if (m.Kind == "slot")
+            {
+                double slot = Contrast.Standout(p, m with { IW = 0, IH = 0 }, around);
+                if (slot < 4.5) failures.Add($"empty slot at {m.X},{m.Y} {slot:0.00} : 1 < 4.5 against {around}");
+                continue;
+            }
+            // The ring against the panel around it and against the control inside it.
+            var (control, _) = Contrast.Measure(p, m.IX, m.IY, m.IW, m.IH);
+            double onPanel = Contrast.Standout(p, m, around), onControl = Contrast.Standout(p, m, control);
+            if (onPanel < 3 || onControl < 3)
+                failures.Add($"focus ring at {m.X},{m.Y} {onPanel:0.00} : 1 against {around} around it, {onControl:0.00} : 1 against {control} inside");
+        }
+        Assert.True(failures.Count == 0, $"{arrangement}-{name}:\n" + string.Join("\n", failures));
+    }
 }

@@ -42,8 +42,8 @@ public static class GameScreenBuilder
             g.cellSpacing = 12;
             g.animationCurve = Curve.EaseInOut(0, 0, 1, 1);
         });
-        // On the list, blank slots are glass; a found word turns white with dark letters.
-        var listCell = TemplateBuilder.Cell(templates, "list_cell", 130, Theme.GlassStrong, Color.White, Theme.Ink);
+        // On the list, blank slots are glass with a light outline; a found word turns white with dark letters.
+        var listCell = TemplateBuilder.Cell(templates, "list_cell", 130, Theme.GlassStrong, Color.White, Theme.Ink, Theme.SlotLine);
         Ui.Make("list_board", board).Fill().Add<WordListBoard>(out var listBoard, l =>
         {
             l.boardCell = listCell;
@@ -130,7 +130,7 @@ public static class GameScreenBuilder
         var shuffle = RoundButton("shuffle_btn", -400, 200, IconKind.Shuffle, () => { wheel.Scramble(); wheel.TakeFocus(); });
         var dictionary = RoundButton("dictionary_btn", -400, 0, IconKind.Book, () => PlayManager.Instance?.OnDictionaryClicked());
         var extra = RoundButton("extra_words_btn", -400, -200, IconKind.Star, () => PlayManager.Instance?.OnExtraWordClick());
-        var count = Ui.Make("count", extra).At(Anchor.TopRight, new Vector2(-10, -10), new Vector2(58, 58)).Circle(Theme.Selection);
+        var count = Ui.Make("count", extra).At(Anchor.TopRight, new Vector2(-10, -10), new Vector2(58, 58)).Circle(Theme.Action);
         count.Text("0", Theme.Caption, Color.White);
         var extraBtn = extra.Obj.AddComponent<ExtraWordsBtn>(b => b.wordsAmount = count.TextComponent);
         var hint = RoundButton("hint_btn", 400, 200, IconKind.Bulb, () => PlayManager.Instance?.OnHintBtnClicked());

@@ -28,8 +28,8 @@ public static class LevelCompletePopBuilder
         Ui.Make("disc", badge).Fill().Gradient(Theme.GoldLight, Theme.Gold, ImageShape.Circle);
         Ui.Make("rim", badge).Fill().Ring(Theme.GoldRim, 16);
         Icons.Add(IconKind.Star, badge, 120, Color.White, new Vector2(0, 80));
-        var points = Ui.Make("points", badge).At(Anchor.Centre, new Vector2(0, -40), new Vector2(360, 120)).Text("0", new TextStyle(104, FontWeight.Black), Color.White);
-        Ui.Make("points_caption", badge).At(Anchor.Centre, new Vector2(0, -120), new Vector2(300, 50)).Text("POINTS", Theme.Caption, Theme.Ink.WithAlpha(0.7f));
+        var points = Ui.Make("points", badge).At(Anchor.Centre, new Vector2(0, -40), new Vector2(360, 120)).Text("0", new TextStyle(104, FontWeight.Black), Theme.Ink);
+        Ui.Make("points_caption", badge).At(Anchor.Centre, new Vector2(0, -120), new Vector2(300, 50)).Text("POINTS", Theme.Caption, Theme.Ink);
 
         // The chapter's progress, with the chapter's coins waiting at its end.
         var chapter = Ui.Make("chapter_title", col).At(Anchor.Top, new Vector2(0, -780), new Vector2(0, -590), new Vector2(900, 70)).Text("", Theme.Label, Color.White);
@@ -55,7 +55,7 @@ public static class LevelCompletePopBuilder
             .Text("", Theme.Label, Theme.Gold, TextAnchor.MiddleCenter, wrap: true);
 
         LevelCompletePop? component = null;
-        var next = PopupBuilder.PillButton(col, "next_level_btn", "", new Vector2(0, 400), new Vector2(760, 172), Theme.Play, Color.White, () => component?.OnPlayNextBtnClicked());
+        var next = PopupBuilder.PillButton(col, "next_level_btn", "", new Vector2(0, 400), new Vector2(760, 172), Theme.Play, Theme.OnPlay, () => component?.OnPlayNextBtnClicked());
         next.FaceImage!.Gradient = true;
         next.FaceImage.GradientTop = Theme.PlayLight;
         next.FaceImage.GradientBottom = Theme.Play;

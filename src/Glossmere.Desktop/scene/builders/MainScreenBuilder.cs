@@ -51,7 +51,7 @@ public static class MainScreenBuilder
         play.FaceImage!.Gradient = true;
         play.FaceImage.GradientTop = Theme.PlayLight;
         play.FaceImage.GradientBottom = Theme.Play;
-        var playText = Ui.Make("label", play).Fill().Text("PLAY LEVEL 1", new TextStyle(68, FontWeight.Black), Color.White);
+        var playText = Ui.Make("label", play).Fill().Text("PLAY LEVEL 1", new TextStyle(68, FontWeight.Black), Theme.OnPlay);
 
         // Once every level is done, the play button's place says so.
         var done = Ui.Make("game_complete", col).At(Anchor.Bottom, new Vector2(0, 430), new Vector2(760, 172)).Pill(Theme.Shade);

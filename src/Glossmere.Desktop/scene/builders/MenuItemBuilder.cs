@@ -88,7 +88,7 @@ public static class MenuItemBuilder
             c.chapterFinishedIcon = finished.Obj;
             c.colorGraphics = new List<Graphic> { badge.Image };
             c.dimGroup = dim;
-            c.lockedAlpha = 0.5f;
+            c.lockedAlpha = 0.72f;
         });
     }
 
@@ -122,6 +122,8 @@ public static class MenuItemBuilder
         Icons.Add(IconKind.Tick, done, 44, Color.White);
         tile.Button();
         tile.ButtonComponent.TargetGraphic = disc.Image;
+        // A locked tile's disc stays solid (light grey under the dimming), so its letters read on any pack picture.
+        tile.ButtonComponent.DisabledColor = new Color(0.84f, 0.86f, 0.9f, 1f);
         _ = preview;
 
         // The level next to play breathes gently.
@@ -147,7 +149,7 @@ public static class MenuItemBuilder
             l.letterPrevSettings = PreviewSettings;
             l.colorGraphics = new List<Graphic> { ring.Image, name.Image };
             l.dimGroup = dim;
-            l.lockedAlpha = 0.55f;
+            l.lockedAlpha = 0.75f;
         });
     }
 

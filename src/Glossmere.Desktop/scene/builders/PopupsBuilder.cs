@@ -28,7 +28,7 @@ public static class PopupsBuilder
         Pop? pop = null;
         var frame = PopupBuilder.Frame(parent, "consent", "YOUR PRIVACY", 760, out var panel, closeButton: false);
         PopupBuilder.Body(panel, "Glossmere keeps your progress on this computer only. It collects nothing about you and sends nothing anywhere.\nThe privacy page is in the settings.", 180, 300);
-        PopupBuilder.PillButton(panel, "ok_btn", "GOT IT", new Vector2(0, 80), new Vector2(460, 120), Theme.Selection, Color.White, () => pop?.Hide(false));
+        PopupBuilder.PillButton(panel, "ok_btn", "GOT IT", new Vector2(0, 80), new Vector2(460, 120), Theme.Action, Color.White, () => pop?.Hide(false));
         pop = frame.Obj.AddComponent<Pop>(p => PopupBuilder.Configure(p, panel.Rt));
         return pop;
     }

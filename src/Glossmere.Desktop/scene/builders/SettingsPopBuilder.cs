@@ -38,7 +38,7 @@ public static class SettingsPopBuilder
     private static ToggleSlider Row(Ui panel, string name, string label, IconKind icon, float top)
     {
         var row = Ui.Make(name + "_row", panel).At(Anchor.Top, new Vector2(0, -top), new Vector2(Theme.ReadableWidth - 180, 120));
-        var badge = Ui.Make("badge", row).At(Anchor.Left, new Vector2(50, 0), new Vector2(96, 96)).Circle(Theme.Selection);
+        var badge = Ui.Make("badge", row).At(Anchor.Left, new Vector2(50, 0), new Vector2(96, 96)).Circle(Theme.Action);
         Icons.Add(icon, badge, 56, Color.White);
         Ui.Make("label", row).Stretch(Vector2.Zero, Vector2.One, 130, 0, 240, 0).Text(label, Theme.Label, Theme.Ink, TextAnchor.MiddleLeft);
 

@@ -7,14 +7,15 @@ namespace Glossmere.Desktop;
 
 public static class TemplateBuilder
 {
-    /// <summary>A letter cell: the one shadow below a rounded slot, the found background, the letter, a coin in its corner.</summary>
-    public static BoardCell Cell(Ui parent, string name, float side, Color slot, Color letterColor, Color foundLetterColor)
+    /// <summary>A letter cell: the one shadow below a rounded slot (outlined when asked), the found background, the letter, a coin in its corner.</summary>
+    public static BoardCell Cell(Ui parent, string name, float side, Color slot, Color letterColor, Color foundLetterColor, Color? slotLine = null)
     {
         float radius = side * Theme.CellRadiusShare;
         var cell = Ui.Make(name, parent).Centre(new Vector2(side, side));
         var shadow = Ui.Make("shadow", cell).Fill().Rounded(Theme.ShadowColor, radius);
         shadow.Rt.AnchoredPosition = new Vector2(0, -side * 0.05f);
         Ui.Make("slot", cell).Fill().Rounded(slot, radius, raycast: true);
+        if (slotLine is { } line) Ui.Make("slot_line", cell).Fill().Shape(ImageShape.RoundedOutline, line, radius).Image.RingThickness = 5;
         var bg = Ui.Make("bg", cell).Fill().Rounded(Color.White, radius);
         var letter = Ui.Make("letter", cell).Fill().Text("", new TextStyle((int)(side * 0.8f), FontWeight.Black), letterColor);
         letter.Rt.AnchoredPosition = new Vector2(0, side * 0.02f);

@@ -45,7 +45,7 @@ public static class WordPopsBuilder
             .Text("No extra words yet. Words that are not on the board still count: find them for coins!", Theme.Body, Theme.InkSoft, TextAnchor.MiddleCenter, wrap: true);
 
         // One entry: a pill with the word; a tap explains it. It waits, switched off, in the list.
-        var entry = Ui.Make("extra_word_entry", content).Centre(new Vector2(380, 100)).Pill(Theme.Selection, raycast: true).Button();
+        var entry = Ui.Make("extra_word_entry", content).Centre(new Vector2(380, 100)).Pill(Theme.Action, raycast: true).Button();
         entry.Text("", Theme.Label, Color.White);
         entry.Add<ExtraWordEntry>();
         entry.Obj.SetActive(false);

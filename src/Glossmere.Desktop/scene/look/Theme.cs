@@ -17,6 +17,14 @@ public static class Theme
     public static readonly Color PanelLine = Color.Hex("#E1E4EE");
     public static readonly Color WheelDisc = Color.Hex("#E7E8E9");
     public static readonly Color Selection = Color.Hex("#4F86F7");
+    /// <summary>The blue of buttons and badges that carry white text (the selection blue is too light for it).</summary>
+    public static readonly Color Action = Color.Hex("#2F64D8");
+    /// <summary>Letters on the orange play buttons: white on orange would not read.</summary>
+    public static readonly Color OnPlay = Color.Hex("#202C4D");
+    /// <summary>The edge either side of the focus ring, so the light ring shows on white panels and orange buttons.</summary>
+    public static readonly Color FocusEdge = Color.Hex("#141B30");
+    /// <summary>The outline of an empty slot on the dark background.</summary>
+    public static readonly Color SlotLine = new(1, 1, 1, 0.9f);
     public static readonly Color Glass = new(1, 1, 1, 0.16f);
     public static readonly Color GlassStrong = new(1, 1, 1, 0.24f);
     public static readonly Color Dim = new(0.03f, 0.05f, 0.1f, 0.72f);
@@ -26,7 +34,7 @@ public static class Theme
     public static readonly Color Play = Color.Hex("#F59E2B");
     public static readonly Color PlayLight = Color.Hex("#FFB23F");
     public static readonly Color Shade = new(0, 0, 0, 0.32f);
-    public static readonly Color TextSoft = new(1, 1, 1, 0.8f);
+    public static readonly Color TextSoft = new(1, 1, 1, 0.92f);
     public static readonly Color RingLine = new(1, 1, 1, 0.55f);
     public static readonly Color HintOverlay = new(0.02f, 0.04f, 0.1f, 0.55f);
     public static readonly Color ErrorText = Color.Hex("#FF7A6B");
@@ -71,11 +79,11 @@ public static class Theme
     public const float CoinFlight = 0.6f;
     public const float CoinGap = 0.08f;
 
-    /// <summary>The pack colour darkened until white letters on it reach 3 : 1, so accents stay readable.</summary>
+    /// <summary>The pack colour darkened until white letters on it reach 4.5 : 1, so small text on accents reads too.</summary>
     public static Color Accent(Color packColor)
     {
         var c = packColor.WithAlpha(1);
-        for (int i = 0; i < 40 && ContrastWithWhite(c) < 3.05f; i++)
+        for (int i = 0; i < 60 && ContrastWithWhite(c) < 4.6f; i++)
             c = new Color(c.R * 0.95f, c.G * 0.95f, c.B * 0.95f, 1);
         return c;
     }
