@@ -23,7 +23,7 @@ public sealed record DesktopOptions
     }
 
     public static string UsageFor(string program) =>
-        $"usage: {program} [--frames N] [--screenshot PATH] [--size WxH] [--unthrottled] [--logger] [--tour FOLDER]\n" +
+        $"usage: {program} [--frames N] [--screenshot PATH] [--size WxH] [--unthrottled] [--logger] [--tour FOLDER [--high-contrast] [--text-size 100|125|150]]\n" +
         $"       {program} --sound-check | --render-check PATH | --verify\n" +
         "  --frames N         run N frames, then end as if the window were closed\n" +
         "  --screenshot PATH  write the last frame as a PNG file at PATH when the game ends\n" +
@@ -31,6 +31,7 @@ public sealed record DesktopOptions
         "  --unthrottled      draw frames as fast as possible (benchmarks)\n" +
         "  --logger           show the on-screen log lines\n" +
         "  --tour FOLDER      play through every screen and popup, writing a PNG of each into FOLDER\n" +
+        "  --high-contrast, --text-size N  the tour in the high-contrast look, at N % text size\n" +
         "  --sound-check      play test tones on the sound device, report, and exit\n" +
         "  --render-check PATH  draw a test pattern, write it as a PNG at PATH, and exit\n" +
         "  --verify           check every content file against the shipped manifest; non-zero when any is damaged";
@@ -50,6 +51,10 @@ public sealed record DesktopOptions
     public bool Help { get; init; }
     public bool Verify { get; init; }
 
+    /// <summary>For the tour: its pictures in the high-contrast look, at this text size (percent).</summary>
+    public bool HighContrast { get; init; }
+    public int TextSize { get; init; } = 100;
+
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
         options = new DesktopOptions();
@@ -63,8 +68,9 @@ public sealed record DesktopOptions
                 case "--logger": options = options with { Logger = true }; continue;
                 case "--sound-check": options = options with { SoundCheck = true }; continue;
                 case "--verify": options = options with { Verify = true }; continue;
+                case "--high-contrast": options = options with { HighContrast = true }; continue;
                 case "-h" or "--help": options = options with { Help = true }; continue;
-                case "--frames" or "--screenshot" or "--size" or "--render-check" or "--tour":
+                case "--frames" or "--screenshot" or "--size" or "--render-check" or "--tour" or "--text-size":
                     break;
                 default:
                     error = $"unknown option '{a}'";
@@ -81,6 +87,14 @@ public sealed record DesktopOptions
                         return false;
                     }
                     options = options with { Frames = n };
+                    break;
+                case "--text-size":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int percent) || Array.IndexOf(Comfort.TextSizes, percent) < 0)
+                    {
+                        error = $"--text-size needs 100, 125 or 150, not '{value}'";
+                        return false;
+                    }
+                    options = options with { TextSize = percent };
                     break;
                 case "--tour":
                     if (value.Length == 0) { error = "--tour needs a folder"; return false; }

@@ -22,6 +22,7 @@ public static class GameScene
         Font.Default ??= options.Fonts.For(FontWeight.Bold);
         if (options.Ads is not null) AdsService.Current = options.Ads;
 
+        Comfort.Load();
         var root = SceneObject.CreateUI("GameScene");
         root.AddComponent<Canvas>();
         var arrangement = root.AddComponent<Arrangement>(a => a.Shape = options.Shape);
@@ -140,7 +141,7 @@ public static class GameScene
             ["level"] = levelScreen,
             ["game"] = game.Screen,
         };
-        return KeyboardSetup.Apply(new GameSceneHandle
+        var handle = KeyboardSetup.Apply(new GameSceneHandle
         {
             Root = root,
             Canvas = root.RectTransform!,
@@ -159,5 +160,9 @@ public static class GameScene
             ScreenById = byId,
             PopById = popups,
         });
+        // The player's text size, motion and look, on everything built.
+        TextFit.Attach(root.Scene);
+        Comfort.Use(root.Scene);
+        return handle;
     }
 }

@@ -71,12 +71,14 @@ internal static class ShotRegions
         }
         var box = Clip(text.SceneObject, Rect.MinMax(x0, y0, x1, y1));
         if (box is not { } b || b.Width < 3 || b.Height < 3) return null;
+        var own = Clip(text.SceneObject, rt.WorldRect) ?? b;
         float scale = (rt.LocalToScreen(new Vector2(0, 1)) - rt.LocalToScreen(Vector2.Zero)).Length();
         float px = text.FontSize * scale;
         int height = Engine.Screen.Height;
         string content = Quoted(text.Content);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"text\": \"{content}\", \"x\": {b.XMin:0}, \"y\": {height - b.YMax:0}, \"w\": {b.Width:0}, \"h\": {b.Height:0}, \"px\": {px:0.0}, \"dimmed\": {(dimmed ? "true" : "false")}, \"name\": \"{text.SceneObject.Name}\"}}");
+            $"{{\"text\": \"{content}\", \"x\": {b.XMin:0}, \"y\": {height - b.YMax:0}, \"w\": {b.Width:0}, \"h\": {b.Height:0}, \"px\": {px:0.0}, \"dimmed\": {(dimmed ? "true" : "false")}, \"name\": \"{text.SceneObject.Name}\", " +
+            $"\"rx\": {own.XMin:0}, \"ry\": {height - own.YMax:0}, \"rw\": {own.Width:0}, \"rh\": {own.Height:0}}}");
     }
 
     // The empty slots of a list board, and the focus ring (its outer edge, and the box of what it

@@ -19,6 +19,9 @@ internal static class Tour
         Directory.CreateDirectory(data);
         Storage.SetRoot(data);
         Rng.SetSource(new Random(7));
+        // The look the pictures are taken in, as a player would have chosen it in the settings.
+        Prefs.SetInt(Comfort.HighContrastKey, options.HighContrast ? 1 : 0);
+        Prefs.SetInt(Comfort.TextSizeKey, options.TextSize);
         try
         {
             TourBackend backend;

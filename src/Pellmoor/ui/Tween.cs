@@ -79,7 +79,7 @@ public abstract class Tween<TSelf> : Component where TSelf : Tween<TSelf>, new()
         if (!isPlaying) return;
         elapsedTime += Time.DeltaTime;
         Apply(elapsedTime);
-        if (elapsedTime < Duration) return;
+        if (elapsedTime < RunDuration) return;
 
         isPlaying = false;
         switch (Loop)
@@ -170,8 +170,17 @@ public abstract class Tween<TSelf> : Component where TSelf : Tween<TSelf>, new()
     private void Begin()
     {
         elapsedTime = 0;
+        // With motion reduced a looping pulse does not run: it rests at its start value.
+        if (Motion.Reduced && Loop != LoopType.None)
+        {
+            Apply(0);
+            return;
+        }
         isPlaying = true;
     }
+
+    /// <summary>How long this run lasts: the designed duration, or at most a short cut while motion is reduced.</summary>
+    private float RunDuration => Motion.Reduced ? Math.Min(Duration, Motion.ShortCut) : Duration;
 
     // ---- values ----
 
@@ -188,7 +197,7 @@ public abstract class Tween<TSelf> : Component where TSelf : Tween<TSelf>, new()
 
     private float EasedT(float x)
     {
-        float duration = Duration;
+        float duration = RunDuration;
         float t0 = duration == 0 ? 1f : Math.Min(x, duration) / duration;
         return Easing switch
         {

@@ -7,7 +7,8 @@ namespace Glossmere.Desktop.Tests;
 
 internal static class Contrast
 {
-    public sealed record Region(string Text, int X, int Y, int W, int H, double Px, bool Dimmed, string Name);
+    /// <summary>A shown text: the box its letters cover, its size on screen, and its own rectangle (RX..RH).</summary>
+    public sealed record Region(string Text, int X, int Y, int W, int H, double Px, bool Dimmed, string Name, int RX, int RY, int RW, int RH);
     /// <summary>A mark without words: its box, and (for the focus ring) the box of the control it goes around.</summary>
     public sealed record Mark(string Kind, int X, int Y, int W, int H, int IX, int IY, int IW, int IH);
 
@@ -17,7 +18,8 @@ internal static class Contrast
         var texts = doc.RootElement.GetProperty("texts").EnumerateArray().Select(e => new Region(
             e.GetProperty("text").GetString()!, e.GetProperty("x").GetInt32(), e.GetProperty("y").GetInt32(),
             e.GetProperty("w").GetInt32(), e.GetProperty("h").GetInt32(), e.GetProperty("px").GetDouble(),
-            e.GetProperty("dimmed").GetBoolean(), e.GetProperty("name").GetString()!)).ToList();
+            e.GetProperty("dimmed").GetBoolean(), e.GetProperty("name").GetString()!,
+            e.GetProperty("rx").GetInt32(), e.GetProperty("ry").GetInt32(), e.GetProperty("rw").GetInt32(), e.GetProperty("rh").GetInt32())).ToList();
         var marks = doc.RootElement.GetProperty("marks").EnumerateArray().Select(e => new Mark(
             e.GetProperty("kind").GetString()!, e.GetProperty("x").GetInt32(), e.GetProperty("y").GetInt32(),
             e.GetProperty("w").GetInt32(), e.GetProperty("h").GetInt32(), e.GetProperty("ix").GetInt32(), e.GetProperty("iy").GetInt32(),

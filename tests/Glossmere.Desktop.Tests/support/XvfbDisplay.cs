@@ -32,8 +32,9 @@ public sealed class XvfbDisplay : IDisposable
             UseShellExecute = false,
         };
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", privateScreen ?? "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
-        // A private screen keeps what a test sets on it (a resource, say) when that test's connection closes.
-        if (privateScreen is not null) start.ArgumentList.Add("-noreset");
+        // The server keeps running as it is when its last client goes: what a test set on it (a resource,
+        // say) stays, and a game starting just then does not meet a server in the middle of its reset.
+        start.ArgumentList.Add("-noreset");
         server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();

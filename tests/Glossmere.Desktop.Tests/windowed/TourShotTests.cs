@@ -23,32 +23,43 @@ public sealed class TourShotTests
 
     private static readonly Color Meadow = Theme.Accent(new Color(0.38f, 0.7f, 0.42f));
 
-    private Picture Shot(string arrangement, string name)
+    // The tour in the normal look, the high-contrast look or at 150 % text size, each in a folder of its own.
+    public const string Normal = "", HighContrast = "high-contrast", LargeText = "text-150";
+
+    private static string Folder(string look) => look.Length == 0 ? RepoPaths.Screenshots : Path.Combine(RepoPaths.Screenshots, look);
+
+    private Picture Shot(string arrangement, string name, string look = Normal)
     {
         Skip.If(display.Display is null, display.SkipReason);
+        string folder = Folder(look);
+        string key = arrangement + "/" + look;
         lock (transcripts)
         {
-            if (!transcripts.ContainsKey(arrangement))
+            if (!transcripts.ContainsKey(key))
             {
                 var (w, h) = arrangement == "wide" ? (WideW, WideH) : (PortraitW, PortraitH);
-                Directory.CreateDirectory(RepoPaths.Screenshots);
-                foreach (var n in Shots) File.Delete(Path.Combine(RepoPaths.Screenshots, $"{arrangement}-{n}.png"));
-                var (code, transcript) = RunTour(w, h);
+                Directory.CreateDirectory(folder);
+                foreach (var n in Shots) File.Delete(Path.Combine(folder, $"{arrangement}-{n}.png"));
+                var (code, transcript) = RunTour(w, h, folder, look);
                 // On a busy machine the X server now and then refuses a window outright; that says
                 // nothing about the game, so the tour gets one more try.
-                if (code != 0 && transcript.Contains("Failed to open display", StringComparison.Ordinal)) (code, transcript) = RunTour(w, h);
+                if (code != 0 && transcript.Contains("Failed to open display", StringComparison.Ordinal)) (code, transcript) = RunTour(w, h, folder, look);
                 Assert.True(code == 0, $"exit code {code}\n{transcript}");
-                transcripts[arrangement] = transcript;
+                transcripts[key] = transcript;
             }
         }
-        string path = Path.Combine(RepoPaths.Screenshots, $"{arrangement}-{name}.png");
-        Assert.True(File.Exists(path), $"no screenshot at {path}\n{transcripts[arrangement]}");
+        string path = Path.Combine(folder, $"{arrangement}-{name}.png");
+        Assert.True(File.Exists(path), $"no screenshot at {path}\n{transcripts[key]}");
         return Picture.Load(path);
     }
 
-    private (int Code, string Transcript) RunTour(int w, int h) =>
-        GameProcess.Run(["--tour", RepoPaths.Screenshots, "--size", $"{w}x{h}"],
-            new Dictionary<string, string> { ["DISPLAY"] = display.Display! }, timeoutSeconds: 300);
+    private (int Code, string Transcript) RunTour(int w, int h, string folder, string look)
+    {
+        var args = new List<string> { "--tour", folder, "--size", $"{w}x{h}" };
+        if (look == HighContrast) args.Add("--high-contrast");
+        if (look == LargeText) args.AddRange(["--text-size", "150"]);
+        return GameProcess.Run(args, new Dictionary<string, string> { ["DISPLAY"] = display.Display! }, timeoutSeconds: 300);
+    }
 
     public static TheoryData<string, string> Every()
     {
@@ -150,11 +161,11 @@ public sealed class TourShotTests
     // 3 : 1 for text of 24 pixels or more and for the letters of locked (dimmed) items; the outlines of
     // empty slots 4.5 : 1 against the background; the focus ring 3 : 1 against the panel around it.
     [SkippableTheory]
-    [MemberData(nameof(Every))]
-    public void Every_text_and_mark_stands_out_from_what_is_behind_it(string arrangement, string name)
+    [MemberData(nameof(EveryInBothLooks))]
+    public void Every_text_and_mark_stands_out_from_what_is_behind_it(string arrangement, string name, string look)
     {
-        var p = Shot(arrangement, name);
-        var (texts, marks) = Contrast.ReadRegions(Path.Combine(RepoPaths.Screenshots, $"{arrangement}-{name}.regions.json"));
+        var p = Shot(arrangement, name, look);
+        var (texts, marks) = Contrast.ReadRegions(Path.Combine(Folder(look), $"{arrangement}-{name}.regions.json"));
         Assert.NotEmpty(texts);
         var failures = new List<string>();
         foreach (var t in texts)
@@ -179,6 +190,53 @@ public sealed class TourShotTests
             if (onPanel < 3 || onControl < 3)
                 failures.Add($"focus ring at {m.X},{m.Y} {onPanel:0.00} : 1 against {around} around it, {onControl:0.00} : 1 against {control} inside");
         }
-        Assert.True(failures.Count == 0, $"{arrangement}-{name}:\n" + string.Join("\n", failures));
+        Assert.True(failures.Count == 0, $"{look} {arrangement}-{name}:\n" + string.Join("\n", failures));
     }
+
+    public static TheoryData<string, string, string> EveryInBothLooks()
+    {
+        var data = new TheoryData<string, string, string>();
+        foreach (var look in new[] { Normal, HighContrast })
+            foreach (var a in new[] { "portrait", "wide" })
+                foreach (var n in Shots) data.Add(a, n, look);
+        return data;
+    }
+
+    // At 150 % every text stays inside its own box and clear of every other text it did not already
+    // touch at the designed size.
+    [SkippableTheory]
+    [MemberData(nameof(Every))]
+    public void At_150_percent_text_size_nothing_is_clipped_or_overlapping(string arrangement, string name)
+    {
+        Shot(arrangement, name);
+        var large = Shot(arrangement, name, LargeText);
+        var (normal, _) = Contrast.ReadRegions(Path.Combine(Folder(Normal), $"{arrangement}-{name}.regions.json"));
+        var (texts, _) = Contrast.ReadRegions(Path.Combine(Folder(LargeText), $"{arrangement}-{name}.regions.json"));
+        Assert.NotEmpty(texts);
+        var failures = new List<string>();
+        const int slack = 2;
+        foreach (var t in texts)
+        {
+            // The regions are cut to the window, so a text the window cuts shows a box narrower than its own one.
+            bool inside = t.X >= t.RX - slack && t.Y >= t.RY - slack && t.X + t.W <= t.RX + t.RW + slack && t.Y + t.H <= t.RY + t.RH + slack;
+            // A text already larger than its box at the designed size was drawn so on purpose.
+            bool wasInside = normal.FirstOrDefault(n => n.Name == t.Name && n.Text == t.Text) is not { } n0
+                || (n0.X >= n0.RX - slack && n0.Y >= n0.RY - slack && n0.X + n0.W <= n0.RX + n0.RW + slack && n0.Y + n0.H <= n0.RY + n0.RH + slack);
+            if (!inside && wasInside) failures.Add($"\"{t.Text}\" ({t.Name}) spills out of its box: letters {t.X},{t.Y} {t.W}x{t.H}, box {t.RX},{t.RY} {t.RW}x{t.RH}");
+        }
+        for (int i = 0; i < texts.Count; i++)
+            for (int j = i + 1; j < texts.Count; j++)
+            {
+                var (a, b) = (texts[i], texts[j]);
+                if (!Overlap(a, b, slack)) continue;
+                var a0 = normal.FirstOrDefault(n => n.Name == a.Name && n.Text == a.Text);
+                var b0 = normal.FirstOrDefault(n => n.Name == b.Name && n.Text == b.Text);
+                if (a0 is not null && b0 is not null && Overlap(a0, b0, slack)) continue;
+                failures.Add($"\"{a.Text}\" ({a.Name}) runs into \"{b.Text}\" ({b.Name})");
+            }
+        Assert.True(failures.Count == 0, $"{arrangement}-{name} at 150 %:\n" + string.Join("\n", failures));
+    }
+
+    private static bool Overlap(Contrast.Region a, Contrast.Region b, int slack) =>
+        a.X + slack < b.X + b.W && b.X + slack < a.X + a.W && a.Y + slack < b.Y + b.H && b.Y + slack < a.Y + a.H;
 }

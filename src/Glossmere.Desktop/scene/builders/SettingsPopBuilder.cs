@@ -1,4 +1,5 @@
-// Settings: two switches (music, sounds) and the privacy page.
+// Settings: switches for music and sounds, for holding the music while the game is in the background,
+// for reduced motion and the high-contrast look, the text size, and the privacy page.
 using System.Numerics;
 using Engine;
 using Pellmoor;
@@ -10,11 +11,18 @@ public static class SettingsPopBuilder
     public static SettingsPop Build(Ui parent, string? privacyAddress)
     {
         SettingsPop? pop = null;
-        var frame = PopupBuilder.Frame(parent, "settings", "SETTINGS", 700, out var panel);
-        var music = Row(panel, "music", "Music", IconKind.Music, 220);
-        var sound = Row(panel, "sound", "Sounds", IconKind.Sound, 370);
+        var frame = PopupBuilder.Frame(parent, "settings", "SETTINGS", 1220, out var panel);
+        var music = Row(panel, "music", "Music", IconKind.Music, 210);
+        var sound = Row(panel, "sound", "Sounds", IconKind.Sound, 345);
+        var background = Row(panel, "background_music", "Pause music when away", IconKind.Music, 480);
+        var motion = Row(panel, "motion", "Reduce motion", IconKind.Sparkle, 615);
+        var contrast = Row(panel, "contrast", "High contrast", IconKind.Star, 750);
+        ComfortSwitch(background, Comfort.PauseMusicInBackground, Comfort.SetPauseMusicInBackground);
+        ComfortSwitch(motion, Comfort.ReducedMotion, Comfort.SetReducedMotion);
+        ComfortSwitch(contrast, Comfort.HighContrast, Comfort.SetHighContrast);
+        TextSizeRow(panel, 885);
         // Shown only when no browser could open the page: where to find it instead.
-        var note = Ui.Make("browser_missing", panel).At(Anchor.Top, new Vector2(0, -500), new Vector2(Theme.ReadableWidth - 160, 110))
+        var note = Ui.Make("browser_missing", panel).At(Anchor.Top, new Vector2(0, -1005), new Vector2(Theme.ReadableWidth - 160, 100))
             .Text(BrowserMissingText(privacyAddress), Theme.Caption, Theme.Ink.WithAlpha(0.7f), TextAnchor.MiddleCenter, wrap: true)
             .Active(false);
         PopupBuilder.PillButton(panel, "privacy_btn", "PRIVACY", new Vector2(0, 80), new Vector2(460, 110), Theme.PanelLine, Theme.Ink, () => pop?.OnPrivacyPolicyBtnClicked());
@@ -34,6 +42,40 @@ public static class SettingsPopBuilder
         privacyAddress is not null && Uri.TryCreate(privacyAddress, UriKind.Absolute, out var uri) && uri.IsFile
             ? $"No browser could be opened. The privacy page is {Path.GetFileName(uri.LocalPath)} in the game's content folder."
             : "The privacy page is missing from the game's content folder.";
+
+    // A switch that follows one comfort setting: set from it when built and whenever it changes elsewhere.
+    private static void ComfortSwitch(ToggleSlider toggle, bool state, Action<bool> set)
+    {
+        toggle.SetToggle(state, false);
+        toggle.OnValueChanged += set;
+    }
+
+    // "Text size" with its three choices; the chosen one is filled.
+    private static void TextSizeRow(Ui panel, float top)
+    {
+        var row = Ui.Make("text_size_row", panel).At(Anchor.Top, new Vector2(0, -top), new Vector2(Theme.ReadableWidth - 180, 120));
+        Ui.Make("label", row).Stretch(Vector2.Zero, Vector2.One, 50, 0, 480, 0).Text("Text size", Theme.Label, Theme.Ink, TextAnchor.MiddleLeft);
+        var choices = new List<(int Percent, Image Face, Text Label)>();
+        for (int i = 0; i < Comfort.TextSizes.Length; i++)
+        {
+            int percent = Comfort.TextSizes[i];
+            var b = Ui.Make($"text_size_{percent}", row).At(Anchor.Right, new Vector2(-80 - (Comfort.TextSizes.Length - 1 - i) * 160, 0), new Vector2(148, 96))
+                .Pill(Theme.PanelLine, raycast: true).Button(() => Comfort.SetTextSize(percent));
+            b.Text($"{percent}%", Theme.Caption, Theme.Ink);
+            choices.Add((percent, b.Image, b.Obj.GetComponentInChildren<Text>(includeInactive: true)!));
+        }
+        void Show()
+        {
+            foreach (var (percent, face, label) in choices)
+            {
+                bool chosen = percent == Comfort.TextSize;
+                face.Color = chosen ? Theme.Action : Theme.PanelLine;
+                label.Color = chosen ? Color.White : Theme.Ink;
+            }
+        }
+        Show();
+        Comfort.Changed += Show;
+    }
 
     private static ToggleSlider Row(Ui panel, string name, string label, IconKind icon, float top)
     {

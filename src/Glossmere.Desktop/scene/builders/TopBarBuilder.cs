@@ -24,7 +24,7 @@ public static class TopBarBuilder
         // Titles: the level's, or the pack's over the chapter's on the level list. In a portrait window
         // they sit in the room between the buttons on the left and the settings and coins on the right.
         var titles = Ui.Make("titles", bar).Place(
-            Placement.At(Anchor.Centre, new Vector2(-80, 0), new Vector2(380, Theme.TopBarHeight)),
+            Placement.At(Anchor.Centre, new Vector2(-84, 0), new Vector2(352, Theme.TopBarHeight)),
             Placement.At(Anchor.Centre, Vector2.Zero, new Vector2(900, Theme.TopBarHeight)));
         // Each title has a group of its own, so a fade to nothing stays faded.
         var levelTitles = Ui.Make("level_titles", titles).Fill();

@@ -70,13 +70,37 @@ public sealed class Ui
 
     public Ui Shape(ImageShape shape, Color color, float radius = 0, bool raycast = false)
     {
-        Obj.AddComponent<Image>(i =>
+        var image = Obj.AddComponent<Image>(i =>
         {
             i.Shape = shape;
             i.Color = color;
             i.CornerRadius = radius;
             i.RaycastTarget = raycast;
         });
+        // In the high-contrast look see-through glass turns solid dark with a white edge.
+        if (color == Theme.Glass || color == Theme.GlassStrong || color == Theme.Shade)
+        {
+            ContrastLook.Add(image, Theme.HighContrastGlass);
+            if (shape is ImageShape.Circle or ImageShape.RoundedRectangle) Outline(shape == ImageShape.Circle ? ImageShape.Ring : ImageShape.RoundedOutline, radius, Color.White);
+        }
+        else if (color == Theme.Dim) ContrastLook.Add(image, Theme.HighContrastDim);
+        return this;
+    }
+
+    /// <summary>An edge drawn only in the high-contrast look.</summary>
+    public Ui Outline(ImageShape shape, float radius, Color color)
+    {
+        var edge = Make("contrast_edge", Rt).Fill();
+        edge.Obj.AddComponent<Image>(i =>
+        {
+            i.Shape = shape;
+            i.Color = color;
+            i.CornerRadius = radius;
+            i.RingThickness = Theme.HighContrastEdge;
+            i.RaycastTarget = false;
+            i.Enabled = false;
+        });
+        edge.Obj.AddComponent<ContrastLook>().onlyInHighContrast = true;
         return this;
     }
 
@@ -154,7 +178,12 @@ public sealed class Ui
     public Image? FaceImage { get; private set; }
 
     /// <summary>A rounded panel with the shadow: a child holds the shadow so the panel's own image stays its face.</summary>
-    public Ui Panel(Color color, float radius = Theme.PanelRadius) => Card(color, radius, raycast: true);
+    /// <summary>A light panel; the high-contrast look gives it a dark outline.</summary>
+    public Ui Panel(Color color, float radius = Theme.PanelRadius)
+    {
+        Card(color, radius, raycast: true);
+        return Outline(ImageShape.RoundedOutline, radius, Theme.Ink);
+    }
 
     public Ui Text(string content, TextStyle style, Color color, TextAnchor align = TextAnchor.MiddleCenter, bool wrap = false, bool rich = false)
     {
@@ -170,6 +199,7 @@ public sealed class Ui
             t.Wrap = wrap;
             t.RichText = rich;
             t.RaycastTarget = false;
+            if (color == Theme.TextSoft) ContrastLook.Add(t, Color.White);
         });
         return this;
     }

@@ -16,11 +16,11 @@ public static class PackCatalog
         for (int i = 0; i < catalog.Packs.Count; i++)
         {
             var pack = catalog.Packs[i];
-            pack.packColor = Theme.Accent(pack.packColor);
             string picture = i < catalog.PackBackgrounds.Count ? catalog.PackBackgrounds[i] : "";
             // Read when first shown: the home screen needs none of them.
             if (picture.Length > 0) pack.packBgPath = picture;
         }
+        PackColours.Take(catalog.Packs);
         return catalog.Packs;
     }
 

@@ -23,6 +23,11 @@ public static class Theme
     public static readonly Color OnPlay = Color.Hex("#202C4D");
     /// <summary>The edge either side of the focus ring, so the light ring shows on white panels and orange buttons.</summary>
     public static readonly Color FocusEdge = Color.Hex("#141B30");
+    // The high-contrast look: glass turns solid, the dimming under a popup darker, panels outlined.
+    public static readonly Color HighContrastGlass = Color.Hex("#0E1426");
+    public static readonly Color HighContrastDim = new(0.01f, 0.02f, 0.05f, 0.88f);
+    public const float HighContrastEdge = 6;
+
     /// <summary>The outline of an empty slot on the dark background.</summary>
     public static readonly Color SlotLine = new(1, 1, 1, 0.9f);
     public static readonly Color Glass = new(1, 1, 1, 0.16f);
@@ -79,11 +84,15 @@ public static class Theme
     public const float CoinFlight = 0.6f;
     public const float CoinGap = 0.08f;
 
-    /// <summary>The pack colour darkened until white letters on it reach 4.5 : 1, so small text on accents reads too.</summary>
-    public static Color Accent(Color packColor)
+    /// <summary>
+    /// The pack colour darkened until white letters on it reach 4.5 : 1 (7 : 1 in the high-contrast look)
+    /// for every player, colour-blind ones included, so small text on accents reads too.
+    /// </summary>
+    public static Color Accent(Color packColor, bool highContrast = false)
     {
         var c = packColor.WithAlpha(1);
-        for (int i = 0; i < 60 && ContrastWithWhite(c) < 4.6f; i++)
+        float want = highContrast ? 7.1f : 4.6f;
+        for (int i = 0; i < 80 && ColourVision.WorstContrastWithWhite(c) < want; i++)
             c = new Color(c.R * 0.95f, c.G * 0.95f, c.B * 0.95f, 1);
         return c;
     }

@@ -4,6 +4,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Pellmoor;
 
 namespace Glossmere;
 
@@ -153,7 +154,7 @@ public abstract class WordBoardManager : RectBehaviour
             for (int j = 0; j < cells.Count; j++)
             {
                 if (cells[j].RectT is not { } rt) continue;
-                float target = k == ShakeCount - 1 ? 0 : (j % 2 == 0 ? 1 : -1) * direction * ShakeAmount;
+                float target = k == ShakeCount - 1 ? 0 : (j % 2 == 0 ? 1 : -1) * direction * Motion.ShakeAmount(ShakeAmount);
                 // Letters move across the word: sideways on a vertical word, up and down otherwise.
                 var anim = levelWordData.IsVerticalOnBoard ? AnimationUtil.PosX(rt, target, ShakeStep) : AnimationUtil.PosY(rt, target, ShakeStep);
                 anim.DOPlay();

@@ -3,6 +3,7 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Pellmoor;
 
 namespace Glossmere;
 
@@ -45,7 +46,7 @@ public class ExtraWordsBtn : Component
         float direction = 1;
         for (int i = 0; i < Shakes; i++)
         {
-            float target = i == Shakes - 1 ? restingX : restingX + direction * ShakeAmount;
+            float target = i == Shakes - 1 ? restingX : restingX + direction * Motion.ShakeAmount(ShakeAmount);
             AnimationUtil.PosX(rt, target, ShakeStep).DOPlay();
             direction = -direction;
             yield return Wait.Seconds(ShakeStep);

@@ -147,9 +147,9 @@ public class SelectedLettersManager : Component
         FadeOutContainer();
     }
 
-    private IEnumerator ShakeLeft(float animDuration) => MoveContainerTo(-ShakeAmount, animDuration);
+    private IEnumerator ShakeLeft(float animDuration) => MoveContainerTo(-Motion.ShakeAmount(ShakeAmount), animDuration);
 
-    private IEnumerator ShakeRight(float animDuration) => MoveContainerTo(ShakeAmount, animDuration);
+    private IEnumerator ShakeRight(float animDuration) => MoveContainerTo(Motion.ShakeAmount(ShakeAmount), animDuration);
 
     private IEnumerator MoveContainerTo(float x, float animDuration)
     {
