@@ -9,9 +9,10 @@ public static class Prefs
 {
     internal const string FileName = "prefs.json";
 
-    private static readonly object gate = new();
-    private static Dictionary<string, int>? values;
-    private static bool dirty;
+    // Read from the data folder of the running loop's scene, and kept with it.
+    private static object gate => Scene.Active.Services.PrefsGate;
+    private static ref Dictionary<string, int>? values => ref Scene.Active.Services.PrefsValues;
+    private static ref bool dirty => ref Scene.Active.Services.PrefsDirty;
 
     public static int GetInt(string key, int defaultValue = 0)
     {

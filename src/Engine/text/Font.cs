@@ -21,7 +21,7 @@ public sealed class Font
     public Font? Bold { get; set; }
 
     /// <summary>The font used when a text names none; set by the game at start-up.</summary>
-    public static Font? Default { get; set; }
+    public static Font? Default { get => Scene.Active.Services.DefaultFont; set => Scene.Active.Services.DefaultFont = value; }
 
     /// <exception cref="InvalidDataException">The bytes are not a TrueType font.</exception>
     public Font(string name, byte[] data)

@@ -12,19 +12,19 @@ internal sealed class SceneWorld : IDisposable
 
     public HeadlessBackend Backend { get; }
     public GameLoop Loop { get; }
+    private readonly Engine.Scene ownScene;
     public GameSceneHandle Scene { get; }
     public List<string> Errors { get; } = new();
 
     public SceneWorld(int width = 540, int height = 960, WindowShape shape = WindowShape.FollowWindow)
     {
+        ownScene = Engine.Scene.CreateFresh();
         Log.ConsoleLevel = LogType.Exception;
-        Time.Reset();
         data = Path.Combine(Path.GetTempPath(), "glossmere-scene-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         Storage.SetRoot(data);
         Rng.SetSource(new Random(3));
         Log.MessageReceived += OnLog;
-        Engine.Scene.CreateNew();
         Backend = new HeadlessBackend(width, height);
         Loop = new GameLoop(Backend) { FixedStep = Step };
         Scene = GameScene.Build(new GameSceneOptions { Fonts = Fonts.Shipped, Shape = shape });
@@ -33,6 +33,8 @@ internal sealed class SceneWorld : IDisposable
 
     private void OnLog(string message, string stackTrace, LogType type)
     {
+        // The log is the process's; a line belongs to the scene that was running where it was logged.
+        if (Engine.Scene.Active != ownScene) return;
         if (type is LogType.Error or LogType.Exception) lock (Errors) Errors.Add(message);
     }
 

@@ -22,6 +22,7 @@ internal sealed class HeadlessGame : IDisposable
     public static GameFonts Fonts => fonts.Value;
 
     private readonly bool ownsData;
+    private readonly Engine.Scene ownScene;
     private bool ended;
 
     public string Content { get; }
@@ -42,6 +43,7 @@ internal sealed class HeadlessGame : IDisposable
     public HeadlessGame(string? data = null, string? content = null, int width = 540, int height = 960,
         List<(string, LogType)>? log = null, Func<IAdsService>? ads = null)
     {
+        ownScene = Engine.Scene.CreateFresh();
         ownsData = data is null;
         Data = data ?? Directory.CreateTempSubdirectory("glossmere-data-").FullName;
         Content = content ?? FixtureContent.Small;
@@ -53,7 +55,6 @@ internal sealed class HeadlessGame : IDisposable
         Rng.SetSource(new Random(11));
         Resources.SetRoot(Content);
         Storage.SetRoot(Data);
-        Engine.Scene.CreateNew();
         Backend = new HeadlessBackend(width, height);
         Loop = new GameLoop(Backend) { FixedStep = Step };
         Scene = GameScene.Build(new GameSceneOptions { Fonts = Fonts, Ads = ads?.Invoke() });
@@ -63,6 +64,8 @@ internal sealed class HeadlessGame : IDisposable
 
     private void OnLog(string message, string stack, LogType type)
     {
+        // The log is the process's; a line belongs to the scene that was running where it was logged.
+        if (Engine.Scene.Active != ownScene) return;
         lock (Logged) Logged.Add((message, type));
     }
 
@@ -210,7 +213,6 @@ internal sealed class HeadlessGame : IDisposable
     {
         End();
         Log.MessageReceived -= OnLog;
-        Log.WriteToConsole = true;
         Rng.SetSource(null);
         Resources.SetRoot(null);
         Storage.SetRoot(null);

@@ -33,6 +33,7 @@ internal sealed class PlayScreen : IDisposable
     /// <param name="writeContent">Writes the level files (under LevelFiles_List/P/C) into the content folder.</param>
     public PlayScreen(Action<string>? writeContent = null, int coinMultiplier = 1)
     {
+        Engine.Scene.CreateFresh();
         root = Directory.CreateTempSubdirectory("glossmere-screen-").FullName;
         ContentDir = Path.Combine(root, "content");
         Directory.CreateDirectory(ContentDir);
