@@ -1,10 +1,10 @@
 namespace Engine.Tests;
 
-/// <summary>Collects what the active scene logs while it lives, and keeps expected errors off the console.</summary>
+/// <summary>Collects what its test logs while it lives, and keeps expected errors off the console.</summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly bool wasWriting;
-    private readonly Scene scene = Scene.Active;
+    private readonly Glossmere.TestSupport.TestFlow flow = new();
 
     public List<(string Message, LogType Type)> Lines { get; } = new();
 
@@ -17,10 +17,10 @@ public sealed class LogCapture : IDisposable
         Log.MessageReceived += OnMessage;
     }
 
-    // The log is the process's; a line belongs to the scene that was running where it was logged.
+    // The log is the process's: keep the lines of this test only.
     private void OnMessage(string message, string stackTrace, LogType type)
     {
-        if (Scene.Active != scene) return;
+        if (!flow.IsCurrent) return;
         lock (Lines) Lines.Add((message, type));
     }
 

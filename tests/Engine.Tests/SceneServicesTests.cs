@@ -4,7 +4,6 @@ namespace Engine.Tests;
 
 // Each scene keeps its own clock, folders, sources and fonts behind the static doors, and belongs to
 // one thread at a time.
-[Collection(nameof(SceneServicesTests))]
 public class SceneServicesTests
 {
     [Fact]

@@ -9,6 +9,7 @@ namespace Glossmere.TestSupport;
 public sealed class TestWorld : IDisposable
 {
     public Scene Scene { get; }
+    private readonly TestFlow flow = new();
     public HeadlessBackend Backend { get; }
     public GameLoop Loop { get; }
 
@@ -26,8 +27,8 @@ public sealed class TestWorld : IDisposable
 
     private void OnLog(string message, string stackTrace, LogType type)
     {
-        // The log is the process's; a line belongs to the scene that was running where it was logged.
-        if (Scene.Active != Scene) return;
+        // The log is the process's: keep the lines of this test only.
+        if (!flow.IsCurrent) return;
         lock (Logs) Logs.Add((type, message));
     }
 

@@ -12,13 +12,18 @@ internal sealed class SceneWorld : IDisposable
 
     public HeadlessBackend Backend { get; }
     public GameLoop Loop { get; }
-    private readonly Engine.Scene ownScene;
+    private readonly Glossmere.TestSupport.TestFlow flow = new();
     public GameSceneHandle Scene { get; }
     public List<string> Errors { get; } = new();
 
+    private bool errorsExpected;
+
+    /// <summary>Says this test means the game to log errors; without it any logged error fails the test on dispose.</summary>
+    public void ExpectErrors() => errorsExpected = true;
+
     public SceneWorld(int width = 540, int height = 960, WindowShape shape = WindowShape.FollowWindow)
     {
-        ownScene = Engine.Scene.CreateFresh();
+        Engine.Scene.CreateFresh();
         Log.ConsoleLevel = LogType.Exception;
         data = Path.Combine(Path.GetTempPath(), "glossmere-scene-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
@@ -33,8 +38,8 @@ internal sealed class SceneWorld : IDisposable
 
     private void OnLog(string message, string stackTrace, LogType type)
     {
-        // The log is the process's; a line belongs to the scene that was running where it was logged.
-        if (Engine.Scene.Active != ownScene) return;
+        // The log is the process's: keep the lines of this test only.
+        if (!flow.IsCurrent) return;
         if (type is LogType.Error or LogType.Exception) lock (Errors) Errors.Add(message);
     }
 
@@ -68,6 +73,10 @@ internal sealed class SceneWorld : IDisposable
         Storage.SetRoot(null);
         Rng.SetSource(null);
         try { Directory.Delete(data, true); } catch (IOException) { }
+        List<string> errors;
+        lock (Errors) errors = Errors.ToList();
+        if (!errorsExpected && errors.Count > 0)
+            throw new Xunit.Sdk.XunitException($"The game logged {errors.Count} error(s) the test did not expect (call ExpectErrors if it means to):\n{string.Join("\n", errors)}");
     }
 
     private static class Fonts

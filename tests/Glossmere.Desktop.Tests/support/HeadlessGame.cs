@@ -22,7 +22,7 @@ internal sealed class HeadlessGame : IDisposable
     public static GameFonts Fonts => fonts.Value;
 
     private readonly bool ownsData;
-    private readonly Engine.Scene ownScene;
+    private readonly Glossmere.TestSupport.TestFlow flow = new();
     private bool ended;
 
     public string Content { get; }
@@ -36,6 +36,15 @@ internal sealed class HeadlessGame : IDisposable
 
     public List<string> Errors => Logged.Where(l => l.Type >= LogType.Error).Select(l => l.Message).ToList();
 
+    private bool errorsExpected;
+
+    /// <summary>
+    /// Says this test means the game to log errors (a broken file, a refused name). Without it, any error
+    /// logged while the game ran fails the test when the game is disposed, since the engine catches and
+    /// logs what a component throws and the test would otherwise pass over it.
+    /// </summary>
+    public void ExpectErrors() => errorsExpected = true;
+
     public HeadlessWindow Window => Backend.Window;
     public PlayManager Play => Scene.Play;
 
@@ -43,7 +52,7 @@ internal sealed class HeadlessGame : IDisposable
     public HeadlessGame(string? data = null, string? content = null, int width = 540, int height = 960,
         List<(string, LogType)>? log = null, Func<IAdsService>? ads = null)
     {
-        ownScene = Engine.Scene.CreateFresh();
+        Engine.Scene.CreateFresh();
         ownsData = data is null;
         Data = data ?? Directory.CreateTempSubdirectory("glossmere-data-").FullName;
         Content = content ?? FixtureContent.Small;
@@ -64,8 +73,8 @@ internal sealed class HeadlessGame : IDisposable
 
     private void OnLog(string message, string stack, LogType type)
     {
-        // The log is the process's; a line belongs to the scene that was running where it was logged.
-        if (Engine.Scene.Active != ownScene) return;
+        // The log is the process's: keep the lines of this test only.
+        if (!flow.IsCurrent) return;
         lock (Logged) Logged.Add((message, type));
     }
 
@@ -213,6 +222,7 @@ internal sealed class HeadlessGame : IDisposable
     {
         End();
         Log.MessageReceived -= OnLog;
+        var errors = Errors;
         Rng.SetSource(null);
         Resources.SetRoot(null);
         Storage.SetRoot(null);
@@ -221,5 +231,7 @@ internal sealed class HeadlessGame : IDisposable
             try { Directory.Delete(Data, recursive: true); }
             catch (IOException) { }
         }
+        if (!errorsExpected && errors.Count > 0)
+            throw new Xunit.Sdk.XunitException($"The game logged {errors.Count} error(s) the test did not expect (call ExpectErrors if it means to):\n{string.Join("\n", errors)}");
     }
 }
