@@ -4,4 +4,7 @@ namespace Engine;
 public static class Audio
 {
     public static IAudioDevice Device { get => Scene.Active.Services.Audio; set => Scene.Active.Services.Audio = value; }
+
+    /// <summary>When set, the music also holds while another window has the focus (it always holds while minimised).</summary>
+    public static bool PauseMusicInBackground { get => Scene.Active.Services.PauseMusicInBackground; set => Scene.Active.Services.PauseMusicInBackground = value; }
 }

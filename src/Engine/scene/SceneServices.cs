@@ -17,9 +17,10 @@ internal sealed class SceneServices
     internal int ScreenWidth = 540, ScreenHeight = 960;
     private IAudioDevice? audio;
     internal IAudioDevice Audio { get => audio ??= new HeadlessAudio(); set => audio = value; }
+    internal bool PauseMusicInBackground;
 
     // ---- the data folder and the preferences in it ----
-    internal string? StorageRoot;
+    internal string? StorageRoot, SettledStorageRoot;
     internal FileSystem Files = FileSystem.Real;
     internal string AppFolderName = "glossmere";
     internal readonly object PrefsGate = new();
@@ -51,6 +52,7 @@ internal sealed class SceneServices
     {
         if (settingsFrom is null) return;
         StorageRoot = settingsFrom.StorageRoot;
+        SettledStorageRoot = settingsFrom.SettledStorageRoot;
         Files = settingsFrom.Files;
         AppFolderName = settingsFrom.AppFolderName;
         ResourceRoot = settingsFrom.ResourceRoot;
@@ -60,6 +62,7 @@ internal sealed class SceneServices
         RingColor = settingsFrom.RingColor;
         RingThickness = settingsFrom.RingThickness;
         RingGap = settingsFrom.RingGap;
+        PauseMusicInBackground = settingsFrom.PauseMusicInBackground;
         ScreenWidth = settingsFrom.ScreenWidth;
         ScreenHeight = settingsFrom.ScreenHeight;
     }
