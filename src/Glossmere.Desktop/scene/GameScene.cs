@@ -16,6 +16,7 @@ public static class GameScene
     public static GameSceneHandle Build(GameSceneOptions options)
     {
         var settings = options.Settings ?? ContentSettings.Load();
+        var catalog = options.Packs is null ? CatalogReader.Load(PackCatalog.ResourcePath) : null;
         Ui.Fonts = options.Fonts;
         Font.Default ??= options.Fonts.For(FontWeight.Bold);
         if (options.Ads is not null) AdsService.Current = options.Ads;
@@ -107,7 +108,7 @@ public static class GameScene
             p.wordDataFile = "words";
             p.coinMultiplier = settings.CoinMultiplier;
             p.levelFileKey = settings.LevelFileKey;
-            p.packInfos = options.Packs ?? PackCatalog.Load();
+            p.packInfos = options.Packs ?? PackCatalog.Load(catalog!);
         });
         new SceneObject("daily_gift", managers.Transform).AddComponent<DailyGiftManager>(d => d.giftInfos = GiftPopBuilder.Gifts());
         // The dispatcher must be the registered instance, or a callback queued from another thread has nowhere to go.
@@ -115,6 +116,8 @@ public static class GameScene
         new SceneObject("ads_events", managers.Transform).AddComponent<AdsEventListener>();
         new SceneObject("full_screen_key", managers.Transform).AddComponent<FullScreenKey>();
         SaveNoticeBuilder.Build(ui);
+        if (settings.Damaged || catalog is { } read && (read.Errors.Count > 0 || read.Packs.Count == 0))
+            new SceneObject("damaged_content", managers.Transform).AddComponent<DamagedContentAtStart>();
         if (options.LoggerOn)
         {
             var log = Ui.Make("logger", ui).Stretch(Vector2.Zero, new Vector2(1, 0.3f), 24, 24, 24, 0)
