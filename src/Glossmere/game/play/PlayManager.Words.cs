@@ -65,6 +65,7 @@ public partial class PlayManager
         }
         extraWordsBtn?.SetExtraWordsAmount(level.levelSaveData.extraWords);
         letterBoxWheel?.SetupWheel(level);
+        letterBoxWheel?.TakeFocus();
         ControllerUI.Instance?.OnNewLevelStarted();
     }
 
@@ -221,14 +222,14 @@ public partial class PlayManager
             {
                 chapterAward = level.chapterInfo.awardCoins;
                 chapterCoinsBefore = Coins;
-                Coins += coinMultiplier * chapterAward;
+                AddCoins((long)coinMultiplier * chapterAward);
                 chapterCoinsAfter = Coins;
             }
             if (extraCount > 0)
             {
                 extraAward = extraCount;
                 extraCoinsBefore = Coins;
-                Coins += extraCount * coinMultiplier;
+                AddCoins((long)extraCount * coinMultiplier);
                 extraCoinsAfter = Coins;
             }
         }
