@@ -10,8 +10,8 @@ namespace Engine.Raylib;
 
 internal static unsafe partial class GlProbe
 {
-    /// <summary>Why the display gives no OpenGL 3.3: the version it offers and GLX's own error.</summary>
-    public sealed record Refusal(string Offered, string Error);
+    /// <summary>Why the display gives no OpenGL 3.3: the version it offers (null: the display itself did not answer) and GLX's own error.</summary>
+    public sealed record Refusal(string? Offered, string Error);
 
     private const int GlxRenderType = 0x8011, GlxRgbaBit = 1, GlxDrawableType = 0x8010, GlxWindowBit = 1, GlxPbufferBit = 4;
     private const int GlxDoubleBuffer = 5, GlxRgbaType = 0x8014, GlxPbufferWidth = 0x8041, GlxPbufferHeight = 0x8040;
@@ -30,6 +30,7 @@ internal static unsafe partial class GlProbe
             NativeLibrary.Free(x11);
             return new Refusal("no OpenGL at all", "the OpenGL library (libGL.so.1) is not installed");
         }
+        // Both stay loaded: the window opens through the same libraries next, so they load only once.
         try
         {
             return Check(x11, gl);
@@ -37,11 +38,6 @@ internal static unsafe partial class GlProbe
         catch (EntryPointNotFoundException)
         {
             return null; // a library unlike the usual ones: let raylib try as it would have
-        }
-        finally
-        {
-            NativeLibrary.Free(gl);
-            NativeLibrary.Free(x11);
         }
     }
 
@@ -63,8 +59,14 @@ internal static unsafe partial class GlProbe
         var makeCurrent = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, IntPtr, int>)NativeLibrary.GetExport(gl, "glXMakeContextCurrent");
         var getString = (delegate* unmanaged<uint, byte*>)NativeLibrary.GetExport(gl, "glGetString");
 
+        // A busy X server now and then turns a connection away; raylib would crash on that, so ask a few times.
         IntPtr display = openDisplay(IntPtr.Zero);
-        if (display == IntPtr.Zero) return null; // the display probe says why
+        for (int tries = 1; display == IntPtr.Zero && tries < 10; tries++)
+        {
+            Thread.Sleep(100);
+            display = openDisplay(IntPtr.Zero);
+        }
+        if (display == IntPtr.Zero) return new Refusal(null, $"the X display {Environment.GetEnvironmentVariable("DISPLAY")} does not answer");
         IntPtr oldHandler = setErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&OnXError);
         try
         {

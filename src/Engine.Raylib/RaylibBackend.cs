@@ -28,7 +28,11 @@ public sealed class RaylibBackend : IBackend
         if (windowOpen) throw new InvalidOperationException("raylib holds one window per process, and it is already open.");
         if (options.Width <= 0 || options.Height <= 0) throw new ArgumentOutOfRangeException(nameof(options), "The window needs a positive size.");
         if (DisplayProbe.WhyNoDisplay() is { } why) throw new InvalidOperationException($"No window could be opened: {why}.");
-        if (GlProbe.Check() is { } refusal) throw new OpenGlTooOldException(refusal.Offered, refusal.Error);
+        if (GlProbe.Check() is { } refusal)
+        {
+            if (refusal.Offered is null) throw new InvalidOperationException($"No window could be opened: {refusal.Error}.");
+            throw new OpenGlTooOldException(refusal.Offered, refusal.Error);
+        }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = options.Unthrottled ? 0 : ConfigFlags.VSyncHint;
