@@ -2,7 +2,9 @@
 // a remote X display) it crashes the process inside native code. So before the window opens, the
 // backend asks GLX for that same context itself, with its own X error handler so that a refusal is an
 // answer and not the end of the program; when it is refused, a plain context tells which version the
-// display does offer. Linux (X11) only; elsewhere the check passes.
+// display does offer. Linux (X11) only; elsewhere the check passes. The probe's connection stays open
+// until the window is (ReleaseDisplay): an X server whose last client leaves resets itself, and a
+// window asked for during that reset is refused, which raylib does not survive either.
 using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 
@@ -19,6 +21,15 @@ internal static unsafe partial class GlProbe
     private const uint GlVersion = 0x1F02;
 
     private static int lastError;
+    private static IntPtr heldDisplay, closeHeld;
+
+    /// <summary>Closes the connection the check kept open; call once the window is open (or could not be).</summary>
+    public static void ReleaseDisplay()
+    {
+        if (heldDisplay == IntPtr.Zero) return;
+        ((delegate* unmanaged<IntPtr, int>)closeHeld)(heldDisplay);
+        heldDisplay = IntPtr.Zero;
+    }
 
     /// <summary>Null when an OpenGL 3.3 core context can be made on the display (or this is not X11), else what was refused.</summary>
     public static Refusal? Check()
@@ -124,7 +135,9 @@ internal static unsafe partial class GlProbe
         finally
         {
             setErrorHandler(oldHandler);
-            closeDisplay(display);
+            ReleaseDisplay();
+            heldDisplay = display;
+            closeHeld = (IntPtr)closeDisplay;
         }
     }
 

@@ -30,6 +30,7 @@ public sealed class RaylibBackend : IBackend
         if (DisplayProbe.WhyNoDisplay() is { } why) throw new InvalidOperationException($"No window could be opened: {why}.");
         if (GlProbe.Check() is { } refusal)
         {
+            GlProbe.ReleaseDisplay();
             if (refusal.Offered is null) throw new InvalidOperationException($"No window could be opened: {refusal.Error}.");
             throw new OpenGlTooOldException(refusal.Offered, refusal.Error);
         }
@@ -40,7 +41,14 @@ public sealed class RaylibBackend : IBackend
         var flags = (options.Unthrottled ? 0 : ConfigFlags.VSyncHint) | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(options.Width, options.Height, options.Title);
+        try
+        {
+            RL.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            GlProbe.ReleaseDisplay();
+        }
         if (!RL.IsWindowReady()) throw new InvalidOperationException("No window could be opened (is there a display?).");
         windowOpen = true;
         float density = options.SizeInPoints ? Density() : 1f;
