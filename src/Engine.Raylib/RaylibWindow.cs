@@ -94,7 +94,28 @@ public sealed unsafe class RaylibWindow : IWindow
 
 
         translator.Translate(raw, Height, input);
+        ReadPad(input);
         if (!IsFullScreen && IsShown) windowed = CurrentBounds();
+    }
+
+    private static readonly (GamepadButton Pad, PadButton Engine)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceLeft, PadButton.X), (GamepadButton.RightFaceUp, PadButton.Y),
+        (GamepadButton.MiddleLeft, PadButton.View), (GamepadButton.MiddleRight, PadButton.Menu),
+        (GamepadButton.LeftTrigger1, PadButton.LeftShoulder), (GamepadButton.RightTrigger1, PadButton.RightShoulder),
+        (GamepadButton.LeftFaceUp, PadButton.Up), (GamepadButton.LeftFaceDown, PadButton.Down),
+        (GamepadButton.LeftFaceLeft, PadButton.Left), (GamepadButton.LeftFaceRight, PadButton.Right),
+    ];
+
+    // The first pad, read as raylib keeps it: presses since the last frame and the left stick (y up here).
+    private static void ReadPad(InputFrame input)
+    {
+        input.PadStick = default;
+        if (!RL.IsGamepadAvailable(0)) return;
+        foreach (var (pad, engine) in PadButtons)
+            if (RL.IsGamepadButtonPressed(0, pad)) input.PadPressed.Add(engine);
+        input.PadStick = new Vector2(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
     }
 
     /// <summary>Where the window was last seen as a window (not full screen, not minimised): what a new run should open at.</summary>

@@ -34,6 +34,11 @@ public sealed class HeadlessWindow : IWindow
     public void KeyUp(Key k) => queued.Add(new Queued(EventKind.KeyUp, Key: k));
     public void Type(char c) => queued.Add(new Queued(EventKind.Typed, Char: c));
 
+    /// <summary>A scripted gamepad: a button pressed (for one frame), and where the left stick leans until moved again.</summary>
+    public void PadPress(PadButton b) => pad.Add(b);
+    public Vector2 PadStick { get; set; }
+    private readonly List<PadButton> pad = new();
+
     /// <summary>Presses and releases a key within one frame.</summary>
     public void PressKey(Key k) { KeyDown(k); KeyUp(k); }
 
@@ -51,6 +56,9 @@ public sealed class HeadlessWindow : IWindow
             }
         }
         queued.Clear();
+        input.PadPressed.AddRange(pad);
+        pad.Clear();
+        input.PadStick = PadStick;
     }
 
     public float FrameSeconds() => 1f / 60f;

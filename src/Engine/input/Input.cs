@@ -35,6 +35,12 @@ public static class Input
         return n;
     }
 
+    /// <summary>Adds a character to this frame's typing, as if typed (a gamepad standing in for the keyboard).</summary>
+    public static void TypeNow(char c) => Frame.Typed.Add(c);
+
+    /// <summary>Adds a press and release of <paramref name="key"/> to this frame, as a quick tap.</summary>
+    public static void TapKeyNow(Key key) => Frame.TapKey(key);
+
     /// <summary>Characters typed this frame.</summary>
     public static IReadOnlyList<char> Typed => Frame.Typed;
 }

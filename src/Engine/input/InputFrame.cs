@@ -22,6 +22,10 @@ public sealed class InputFrame
     public readonly HashSet<Key> KeysHeld = new();
     public readonly List<char> Typed = new();
 
+    /// <summary>Gamepad buttons pressed this frame, in order, and the left stick (x right, y up).</summary>
+    public readonly List<PadButton> PadPressed = new();
+    public Vector2 PadStick;
+
     internal void BeginFrame()
     {
         PointerPressed = false;
@@ -31,6 +35,7 @@ public sealed class InputFrame
         KeysPressed.Clear();
         KeysReleased.Clear();
         Typed.Clear();
+        PadPressed.Clear();
     }
 
     /// <summary>Records a pointer change and keeps the summary flags in step.</summary>
@@ -44,6 +49,9 @@ public sealed class InputFrame
 
     public void AddKeyDown(Key k) { KeysPressed.Add(k); KeysHeld.Add(k); }
     public void AddKeyUp(Key k) { KeysReleased.Add(k); KeysHeld.Remove(k); }
+
+    /// <summary>A key pressed and released within this frame (a gamepad button standing for it).</summary>
+    public void TapKey(Key k) { KeysPressed.Add(k); KeysReleased.Add(k); }
 
     /// <summary>Takes every press of <paramref name="k"/> out of this frame, so components no longer see it; false when there was none.</summary>
     public bool ConsumeKey(Key k)

@@ -19,10 +19,10 @@ public static class KeyboardFocus
     public static Color RingColor { get => Scene.Active.Services.RingColor; set => Scene.Active.Services.RingColor = value; }
 
     /// <summary>A dark band drawn on both sides of the ring (none when null), so a light ring still shows on light panels.</summary>
-    public static Color? RingEdgeColor { get; set; }
+    public static Color? RingEdgeColor { get => Scene.Active.Services.RingEdgeColor; set => Scene.Active.Services.RingEdgeColor = value; }
 
     /// <summary>Width of that band on each side, in canvas units.</summary>
-    public static float RingEdgeThickness { get; set; } = 3;
+    public static float RingEdgeThickness { get => Scene.Active.Services.RingEdgeThickness; set => Scene.Active.Services.RingEdgeThickness = value; }
 
     /// <summary>Width of the ring's stroke and its distance from the element, in canvas units.</summary>
     public static float RingThickness { get => Scene.Active.Services.RingThickness; set => Scene.Active.Services.RingThickness = value; }

@@ -125,6 +125,7 @@ public sealed class GameLoop
         }
 
         // 2. input
+        Gamepad.Translate(input);
         PointerRouter.Process(Scene, input);
         KeyboardFocus.Process(Scene, input);
 

@@ -43,6 +43,8 @@ internal sealed class SceneServices
     internal GlyphAtlas? Atlas;
     internal Color RingColor = new(0x4F / 255f, 0x86 / 255f, 0xF7 / 255f, 1);
     internal float RingThickness = 6, RingGap = 6;
+    internal Color? RingEdgeColor;
+    internal float RingEdgeThickness = 3;
 
     // ---- slots of the layers above (single managers, the game's own per-scene values) ----
     private readonly object slotGate = new();
@@ -62,6 +64,8 @@ internal sealed class SceneServices
         RingColor = settingsFrom.RingColor;
         RingThickness = settingsFrom.RingThickness;
         RingGap = settingsFrom.RingGap;
+        RingEdgeColor = settingsFrom.RingEdgeColor;
+        RingEdgeThickness = settingsFrom.RingEdgeThickness;
         PauseMusicInBackground = settingsFrom.PauseMusicInBackground;
         ScreenWidth = settingsFrom.ScreenWidth;
         ScreenHeight = settingsFrom.ScreenHeight;

@@ -162,9 +162,28 @@ public static class GameScene
             ScreenById = byId,
             PopById = popups,
         });
+        PadPlayIn(game, root);
         // The player's text size, motion and look, on everything built.
         TextFit.Attach(root.Scene);
         Comfort.Use(root.Scene);
         return handle;
+    }
+
+    // The gamepad on the game screen: the ring that marks the letter the stick points at, and the
+    // legend of the buttons at the bottom while a pad is in use.
+    private static void PadPlayIn(GameScreenParts game, SceneObject root)
+    {
+        var screen = Ui.Of(game.Screen.SceneObject);
+        var legend = Ui.Make("pad_legend", screen).At(Anchor.Bottom, new Vector2(0, 44), new Vector2(1000, 68)).Pill(Theme.Shade);
+        legend.Text("A add   B remove   X shuffle   Y enter   LB / RB hints", Theme.Caption, Color.White);
+        legend.Obj.SetActive(false);
+        var marker = Ui.Make("pad_pointer", screen).Fill().Ring(Theme.Focus, 10);
+        marker.Obj.SetActive(false);
+        root.AddComponent<PadPlay>(p =>
+        {
+            p.wheel = game.Wheel;
+            p.legend = legend.Obj;
+            p.marker = marker.Obj;
+        });
     }
 }

@@ -1,6 +1,7 @@
 // The player's comfort settings: text size (100, 125 or 150 %), reduced motion, the high-contrast look
 // and whether the music holds while another window has the focus. Kept in the preferences and applied
 // at once to everything already built; copies made later (list items, cells) take them as they start.
+// Kept with the running loop's scene, so scenes side by side (tests) each have their own.
 using Engine;
 using Pellmoor;
 
@@ -15,18 +16,44 @@ public static class Comfort
 
     public static readonly int[] TextSizes = [100, 125, 150];
 
-    public static int TextSize { get; private set; } = 100;
+    private sealed class State
+    {
+        public int TextSize = 100;
+        public bool HighContrast;
+        public Scene? Scene;
+        public Action? Changed;
+    }
+
+    private static readonly object slotKey = new();
+
+    private static State Current
+    {
+        get
+        {
+            var scene = Engine.Scene.Active;
+            if (scene.GetSlot(slotKey) is State s) return s;
+            var fresh = new State();
+            scene.SetSlot(slotKey, fresh);
+            return fresh;
+        }
+    }
+
+    public static int TextSize { get => Current.TextSize; private set => Current.TextSize = value; }
     public static bool ReducedMotion => Motion.Reduced;
-    public static bool HighContrast { get; private set; }
+    public static bool HighContrast { get => Current.HighContrast; private set => Current.HighContrast = value; }
     public static bool PauseMusicInBackground => Audio.PauseMusicInBackground;
 
     /// <summary>Text sizes as a factor of the designed size.</summary>
     public static float TextScale => TextSize / 100f;
 
     /// <summary>Raised after any setting changed and was applied.</summary>
-    public static event Action? Changed;
+    public static event Action? Changed
+    {
+        add => Current.Changed += value;
+        remove => Current.Changed -= value;
+    }
 
-    private static Scene? scene;
+    private static Scene? Target { get => Current.Scene; set => Current.Scene = value; }
 
     /// <summary>
     /// Reads the stored settings (unknown values fall back to the defaults) before a scene is built, and
@@ -34,8 +61,8 @@ public static class Comfort
     /// </summary>
     public static void Load()
     {
-        scene = null;
-        Changed = null;
+        Target = null;
+        Current.Changed = null;
         int size = Prefs.GetInt(TextSizeKey, 100);
         TextSize = Array.IndexOf(TextSizes, size) >= 0 ? size : 100;
         Motion.Reduced = Prefs.GetInt(ReducedMotionKey, 0) == 1;
@@ -46,7 +73,7 @@ public static class Comfort
     /// <summary>Applies the settings to the built <paramref name="target"/>, and every later change too.</summary>
     public static void Use(Scene target)
     {
-        scene = target;
+        Target = target;
         Apply();
     }
 
@@ -89,18 +116,18 @@ public static class Comfort
         HighContrast = false;
         Motion.Reduced = false;
         Audio.PauseMusicInBackground = false;
-        scene = null;
-        Changed = null;
+        Target = null;
+        Current.Changed = null;
     }
 
     private static void Apply()
     {
-        if (scene is { } s)
+        if (Target is { } s)
         {
             ContrastLook.ApplyAll(s, HighContrast);
             PackColours.Apply(s, HighContrast);
             TextFit.ApplyAll(s);
         }
-        Changed?.Invoke();
+        Current.Changed?.Invoke();
     }
 }
