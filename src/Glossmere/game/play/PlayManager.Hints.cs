@@ -11,6 +11,7 @@ public partial class PlayManager
     {
         var level = CurrentActiveLevel;
         if (level is null || !FindLetterHint(level, out _, out _) || !Pay(coinsCostPerHint)) return;
+        StatsManager.Instance?.Stats.HintUsed(HintKind.Letter);
         ShowLetterHint(level);
         SoundEffectsManager.Instance?.PlaySound("hint-used", false, 0);
     }
@@ -19,6 +20,7 @@ public partial class PlayManager
     {
         var level = CurrentActiveLevel;
         if (level is null || !FindLetterHint(level, out _, out _) || !Pay(coinsCostPerMultiHint)) return;
+        StatsManager.Instance?.Stats.HintUsed(HintKind.Multi);
         ShowMultiHints(level, numToShowByMultiHint);
         SoundEffectsManager.Instance?.PlaySound("hint-used", false, 0);
     }
@@ -50,7 +52,20 @@ public partial class PlayManager
 
     public void GetCoins(int coins, bool applyMultiplier)
     {
-        Coins += applyMultiplier ? coins * coinMultiplier : coins;
+        Earn(applyMultiplier ? coins * coinMultiplier : coins);
+    }
+
+    // Every coin in and out goes through these two, so the statistics see them all.
+    private void Earn(int coins)
+    {
+        Coins += coins;
+        StatsManager.Instance?.Stats.Earned(coins);
+    }
+
+    private void Spend(int coins)
+    {
+        Coins -= coins;
+        StatsManager.Instance?.Stats.Spent(coins);
     }
 
     private bool Pay(int cost)
@@ -60,7 +75,7 @@ public partial class PlayManager
             PopManager.Instance?.Show("not_enough_coins");
             return false;
         }
-        Coins -= cost;
+        Spend(cost);
         CoinsManager.Instance?.SetCoinText(Coins);
         return true;
     }
@@ -227,7 +242,8 @@ public partial class PlayManager
             PopManager.Instance?.Show("not_enough_coins");
             return;
         }
-        Coins -= coinsCostPerTargetHint;
+        Spend(coinsCostPerTargetHint);
+        StatsManager.Instance?.Stats.HintUsed(HintKind.Target);
         CoinsManager.Instance?.SetCoinText(Coins);
         EndSelectingHint();
         ShowLetterOnHint(CurrentActiveLevel!, wordData, letterIndex);
