@@ -37,7 +37,7 @@ public static class StatsScreenBuilder
             .Text("", Theme.Caption, Theme.TextSoft).TextComponent;
 
         var right = Ui.Make("charts", col).Place(
-            Placement.At(Anchor.Top, new Vector2(0, -920 - 390), new Vector2(Theme.ReadableWidth, 780)),
+            Placement.At(Anchor.Top, new Vector2(0, -860 - 390), new Vector2(Theme.ReadableWidth, 780)),
             Placement.At(Anchor.Top, new Vector2(540, -110 - 390), new Vector2(Theme.ReadableWidth, 780)).Scaled(0.86f));
 
         // Words a day: 30 bars on a dark card, today at the right.
