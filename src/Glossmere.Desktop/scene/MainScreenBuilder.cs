@@ -32,7 +32,7 @@ public static class MainScreenBuilder
 
         // A still wheel as the screen's picture, smaller in the shorter wide layout.
         var wheel = Ui.Make("wheel_art", col).Place(
-            Placement.At(Anchor.Centre, new Vector2(0, 190), new Vector2(500, 500)).Scaled(0.8f),
+            Placement.At(Anchor.Centre, new Vector2(0, 215), new Vector2(500, 500)).Scaled(0.72f),
             Placement.At(Anchor.Centre, new Vector2(0, 250), new Vector2(500, 500)).Scaled(0.45f));
         Ui.Make("shadow", wheel).Fill().Circle(Theme.ShadowColor).Rt.AnchoredPosition = Theme.ShadowOffset * 2;
         Ui.Make("disc", wheel).Fill().Circle(Theme.WheelDisc.WithAlpha(0.96f));
@@ -45,13 +45,13 @@ public static class MainScreenBuilder
         }
 
         // Points, then the big play button and the secondary ones.
-        var points = Ui.Make("points", col).At(Anchor.Bottom, new Vector2(0, 770), new Vector2(0, 725), new Vector2(420, 88)).Pill(Theme.Shade);
+        var points = Ui.Make("points", col).At(Anchor.Bottom, new Vector2(0, 820), new Vector2(0, 725), new Vector2(420, 88)).Pill(Theme.Shade);
         Icons.Add(IconKind.Star, points, 52, Theme.Gold, new Vector2(-150, 0));
         var pointsText = Ui.Make("points_text", points).At(Anchor.Centre, new Vector2(26, 0), new Vector2(320, 88)).Text("0", Theme.Label, Color.White);
 
         var daily = DailyButton(col);
 
-        var play = Ui.Make("play_btn", col).At(Anchor.Bottom, new Vector2(0, 430), new Vector2(0, 415), new Vector2(760, 172));
+        var play = Ui.Make("play_btn", col).At(Anchor.Bottom, new Vector2(0, 445), new Vector2(0, 415), new Vector2(760, 172));
         play.PillCard(Color.White, raycast: true).Button(onPlay);
         play.FaceImage!.Gradient = true;
         play.FaceImage.GradientTop = Theme.PlayLight;
@@ -90,7 +90,7 @@ public static class MainScreenBuilder
     // "DAILY PUZZLE" with today's date and, once today's is done, a tick.
     private static DailyButton DailyButton(Ui col)
     {
-        var b = Ui.Make("daily_btn", col).At(Anchor.Bottom, new Vector2(0, 610), new Vector2(0, 585), new Vector2(760, 130));
+        var b = Ui.Make("daily_btn", col).At(Anchor.Bottom, new Vector2(0, 655), new Vector2(0, 585), new Vector2(760, 130));
         b.PillCard(Theme.Selection, raycast: true).Button();
         var group = b.Obj.AddComponent<GroupAlpha>();
         var badge = Ui.Make("badge", b).At(Anchor.Left, new Vector2(75, 0), new Vector2(96, 96)).Circle(Color.White.WithAlpha(0.22f));
