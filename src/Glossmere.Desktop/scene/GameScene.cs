@@ -16,6 +16,8 @@ public static class GameScene
     public static GameSceneHandle Build(GameSceneOptions options)
     {
         var settings = options.Settings ?? ContentSettings.Load();
+        // The catalog names the level folder, the word list and the explanation file as well as the packs.
+        var catalog = options.Packs is null ? CatalogReader.Load(PackCatalog.ResourcePath) : null;
         Ui.Fonts = options.Fonts;
         Font.Default ??= options.Fonts.For(FontWeight.Bold);
         if (options.Ads is not null) AdsService.Current = options.Ads;
@@ -37,12 +39,12 @@ public static class GameScene
         var packList = ListScreenBuilder.Build(screens, "pack", out var packScreen, out _, 32);
         var levelList = ListScreenBuilder.Build(screens, "level", out var levelScreen, out _, 28, grid: true);
         var game = GameScreenBuilder.Build(screens, templates);
-        var packs = options.Packs ?? PackCatalog.Load();
+        var packs = options.Packs ?? PackCatalog.Load(catalog!);
         var daily = DailyScreenBuilder.Build(screens, PopupsBuilder.DailyAccent);
         var statsScreen = StatsScreenBuilder.Build(screens, packs);
         var topBar = TopBarBuilder.Build(ui);
         var pops = Ui.Make("popups", ui).Fill();
-        var popups = PopupsBuilder.Build(pops, settings, ExplanationFile);
+        var popups = PopupsBuilder.Build(pops, settings, catalog?.ExplanationFile ?? ExplanationFile);
         var flights = Ui.Make("coin_flights", ui).Fill();
         var packItem = MenuItemBuilder.PackItem(templates);
         var chapterItem = MenuItemBuilder.ChapterItem(templates);
@@ -76,6 +78,7 @@ public static class GameScene
             m.gamePointsText = main.GamePointsText;
             m.playButton = main.PlayButton;
             m.playButtonText = main.PlayButtonText;
+            m.gameCompleteNote = main.GameCompleteNote;
             m.backgroundImage = background.Image;
             m.mainBackgroundSprite = backdrop;
             m.backgroundFadeDuration = Theme.BackgroundFade;
@@ -107,7 +110,8 @@ public static class GameScene
             p.choosedLetters = game.Letters;
             p.extraWordsBtn = game.ExtraBtn;
             p.savedFileName = settings.SavedFileName;
-            p.wordDataFile = "words";
+            p.wordDataFile = catalog?.WordDataFile ?? "words";
+            if (catalog is not null) p.levelFolder = catalog.LevelFolder;
             p.coinMultiplier = settings.CoinMultiplier;
             p.levelFileKey = settings.LevelFileKey;
             p.packInfos = packs;

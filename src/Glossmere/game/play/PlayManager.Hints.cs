@@ -13,6 +13,7 @@ public partial class PlayManager
         if (level is null || !FindLetterHint(level, out _, out _) || !Pay(coinsCostPerHint)) return;
         StatsManager.Instance?.Stats.HintUsed(HintKind.Letter);
         ShowLetterHint(level);
+        letterBoxWheel?.TakeFocus();
         SoundEffectsManager.Instance?.PlaySound("hint-used", false, 0);
     }
 
@@ -22,6 +23,7 @@ public partial class PlayManager
         if (level is null || !FindLetterHint(level, out _, out _) || !Pay(coinsCostPerMultiHint)) return;
         StatsManager.Instance?.Stats.HintUsed(HintKind.Multi);
         ShowMultiHints(level, numToShowByMultiHint);
+        letterBoxWheel?.TakeFocus();
         SoundEffectsManager.Instance?.PlaySound("hint-used", false, 0);
     }
 
@@ -52,14 +54,16 @@ public partial class PlayManager
 
     public void GetCoins(int coins, bool applyMultiplier)
     {
-        Earn(applyMultiplier ? coins * coinMultiplier : coins);
+        AddCoins(applyMultiplier ? (long)coins * coinMultiplier : coins);
     }
 
-    // Every coin in and out goes through these two, so the statistics see them all.
-    private void Earn(int coins)
+    // Every coin in and out goes through here and Spend, so the statistics see them all: what the
+    // balance really gained, after its limit, is what counts as earned.
+    private void AddCoins(long amount)
     {
-        Coins += coins;
-        StatsManager.Instance?.Stats.Earned(coins);
+        int before = Coins;
+        Coins = (int)Math.Clamp(Coins + amount, 0, MaxCoins);
+        if (Coins > before) StatsManager.Instance?.Stats.Earned(Coins - before);
     }
 
     private void Spend(int coins)
@@ -67,6 +71,7 @@ public partial class PlayManager
         Coins -= coins;
         StatsManager.Instance?.Stats.Spent(coins);
     }
+
 
     private bool Pay(int cost)
     {
@@ -247,6 +252,7 @@ public partial class PlayManager
         CoinsManager.Instance?.SetCoinText(Coins);
         EndSelectingHint();
         ShowLetterOnHint(CurrentActiveLevel!, wordData, letterIndex);
+        letterBoxWheel?.TakeFocus();
         SoundEffectsManager.Instance?.PlaySound("hint-used", false, 0);
     }
 }
