@@ -48,7 +48,7 @@ public sealed class DailyPool
     {
         if (!Resources.Exists(file))
         {
-            Log.Warning($"[DailyPool] No daily puzzles in this content ({file}.json is missing).");
+            Log.Info($"[DailyPool] No daily puzzles in this content ({file}.json is missing).");
             return null;
         }
         string? text = Resources.LoadText(file);
