@@ -9,8 +9,12 @@ public static class PopupsBuilder
 {
     public const string SettingsId = "settings";
 
+    /// <summary>The daily puzzle's accent: blue from the colour-blind-safe set, dark enough for white letters.</summary>
+    public static readonly Color DailyAccent = Color.Hex("#0072B2");
+
     public static Dictionary<string, Pop> Build(Ui parent, ContentSettings settings, string explanationFile) => new()
     {
+        [DailyManager.PopupId] = DailyPopBuilder.Build(parent, DailyAccent),
         ["level_complete"] = LevelCompletePopBuilder.Build(parent),
         ["dictionary"] = WordPopsBuilder.Dictionary(parent),
         ["extra_word"] = WordPopsBuilder.ExtraWords(parent),
@@ -29,7 +33,7 @@ public static class PopupsBuilder
         DamagedContentPop? pop = null;
         var frame = PopupBuilder.Frame(parent, DamagedContentPop.PopId, "DAMAGED FILES", 700, out var panel, closeButton: false);
         var body = PopupBuilder.Body(panel, DamagedContentPop.LevelMessage, 180, 260);
-        PopupBuilder.PillButton(panel, "ok_btn", "OK", new Vector2(0, 80), new Vector2(420, 120), Theme.Selection, Color.White, () => pop?.Hide(false));
+        PopupBuilder.PillButton(panel, "ok_btn", "OK", new Vector2(0, 80), new Vector2(420, 120), Theme.Action, Color.White, () => pop?.Hide(false));
         pop = frame.Obj.AddComponent<DamagedContentPop>(p =>
         {
             PopupBuilder.Configure(p, panel.Rt);

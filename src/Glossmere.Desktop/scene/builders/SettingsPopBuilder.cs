@@ -1,5 +1,6 @@
 // Settings: switches for music and sounds, for holding the music while the game is in the background,
-// for reduced motion and the high-contrast look, the text size, and the privacy page.
+// for reduced motion and the high-contrast look, the text size, the way to the statistics and the
+// privacy page.
 using System.Numerics;
 using Engine;
 using Pellmoor;
@@ -11,7 +12,7 @@ public static class SettingsPopBuilder
     public static SettingsPop Build(Ui parent, string? privacyAddress)
     {
         SettingsPop? pop = null;
-        var frame = PopupBuilder.Frame(parent, "settings", "SETTINGS", 1220, out var panel);
+        var frame = PopupBuilder.Frame(parent, "settings", "SETTINGS", 1340, out var panel);
         var music = Row(panel, "music", "Music", IconKind.Music, 210);
         var sound = Row(panel, "sound", "Sounds", IconKind.Sound, 345);
         var background = Row(panel, "background_music", "Pause music when away", IconKind.Music, 480);
@@ -25,6 +26,11 @@ public static class SettingsPopBuilder
         var note = Ui.Make("browser_missing", panel).At(Anchor.Top, new Vector2(0, -1005), new Vector2(Theme.ReadableWidth - 160, 100))
             .Text(BrowserMissingText(privacyAddress), Theme.Caption, Theme.Ink.WithAlpha(0.7f), TextAnchor.MiddleCenter, wrap: true)
             .Active(false);
+        PopupBuilder.PillButton(panel, "stats_btn", "STATISTICS", new Vector2(0, 220), new Vector2(460, 110), Theme.Action, Color.White, () =>
+        {
+            pop?.Hide(false);
+            ScreensManager.Instance?.ShowScrn(StatsManager.ScreenId);
+        });
         PopupBuilder.PillButton(panel, "privacy_btn", "PRIVACY", new Vector2(0, 80), new Vector2(460, 110), Theme.PanelLine, Theme.Ink, () => pop?.OnPrivacyPolicyBtnClicked());
         pop = frame.Obj.AddComponent<SettingsPop>(p =>
         {
