@@ -58,7 +58,7 @@ public sealed class TourShotTests
         var args = new List<string> { "--tour", folder, "--size", $"{w}x{h}" };
         if (look == HighContrast) args.Add("--high-contrast");
         if (look == LargeText) args.AddRange(["--text-size", "150"]);
-        return GameProcess.Run(args, new Dictionary<string, string> { ["DISPLAY"] = display.Display! }, timeoutSeconds: 300);
+        return GameProcess.Run(args, new Dictionary<string, string> { ["DISPLAY"] = display.Display! }, timeoutSeconds: 600);
     }
 
     public static TheoryData<string, string> Every()

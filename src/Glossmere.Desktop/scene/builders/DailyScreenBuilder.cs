@@ -98,6 +98,7 @@ public static class DailyScreenBuilder
     {
         var cell = Ui.Make("day", calendar).At(Anchor.Top, at, new Vector2(Cell, Cell));
         cell.Card(Color.White, Cell * Theme.CellRadiusShare, raycast: true).Button();
+        cell.ButtonComponent.DisabledColor = Color.White;
         var ring = Ui.Make("today_ring", cell).Fill(-10);
         ring.Obj.AddComponent<Image>(i => { i.Shape = ImageShape.RoundedOutline; i.Color = Theme.Play; i.RingThickness = 8; i.CornerRadius = Cell * Theme.CellRadiusShare + 10; i.RaycastTarget = false; });
         var number = Ui.Make("number", cell).At(Anchor.Centre, new Vector2(0, 8), new Vector2(Cell, 70)).Text("", new TextStyle(48, FontWeight.Bold), Theme.Ink);
@@ -109,10 +110,10 @@ public static class DailyScreenBuilder
             d.tick = tick.Obj;
             d.todayRing = ring.Obj;
             d.button = cell.ButtonComponent;
-            d.group = cell.Obj.AddComponent<GroupAlpha>();
+            // A day still to come is a solid grey cell rather than a faded one, so its number stays readable.
             d.openColor = Color.White;
             d.doneColor = Theme.Accent(accent);
-            d.futureColor = Theme.Panel.WithAlpha(0.5f);
+            d.futureColor = Theme.Locked;
             d.numberColor = Theme.Ink;
             d.numberDoneColor = Color.White;
         });
