@@ -103,7 +103,7 @@ public static class DailyScreenBuilder
             // A day still to come is a solid grey cell rather than a faded one, so its number stays readable.
             d.openColor = Color.White;
             d.doneColor = Theme.Accent(accent);
-            d.futureColor = Theme.Locked;
+            d.futureColor = Theme.FutureDay;
             d.numberColor = Theme.Ink;
             d.numberDoneColor = Color.White;
         });

@@ -50,6 +50,8 @@ public static class Theme
     public static readonly Color PlayDark = Color.Hex("#C46F0C");
     public static readonly Color Good = Color.Hex("#1E8E5A");
     public static readonly Color Locked = Color.Hex("#8A90A6");
+    /// <summary>A day still to come on the daily calendar: clearly greyer than an open day, its navy number still at 6 : 1.</summary>
+    public static readonly Color FutureDay = Color.Hex("#AEB3C2");
     public static readonly Color White = Color.White;
     public static readonly Color Focus = Color.Hex("#FFD65C");
 
