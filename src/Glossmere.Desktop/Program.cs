@@ -26,8 +26,10 @@ public static class Program
         StartupTrace.Mark("main");
         // Fonts and sounds load while the window opens, and the scene is built then too: opening the
         // window is most of a cold start and needs only the main thread, while the scene needs no window.
-        var preload = StartupPreload.Start(LoadFonts);
+        // The window's place is read first, before the workers start, so its first reading of the
+        // preferences shares the start-up's cold code with nothing.
         var placement = WindowPlacement.Restore(options);
+        var preload = StartupPreload.Start(LoadFonts);
         var scene = BuildScene(options, preload, placement);
         RaylibBackend backend;
         try
@@ -48,6 +50,8 @@ public static class Program
             StartupTrace.Mark("first frame");
             Log.Info("[Program] First frame shown.");
             StartupPreload.WarmPictures();
+            scene.Result.LoadDeferred();
+            FrameWatch.Begin();
         };
         loop.Ending += () => WindowPlacement.Remember(options, backend.Window.WindowedBounds);
         int exitCode = 0;
@@ -72,10 +76,10 @@ public static class Program
     // messages it shows at once, so with it on the scene is built on the main thread after the window.
     private static Task<GameSceneHandle> BuildScene(DesktopOptions options, StartupPreload preload, RaylibOptions placement)
     {
-        GameSceneHandle Build() => GameScene.Build(new GameSceneOptions { Fonts = preload.Finish(), LoggerOn = options.Logger, Ads = HouseBreakAds.Create() });
+        GameSceneHandle Build() => GameScene.Build(new GameSceneOptions { Fonts = preload.Finish(), LoggerOn = options.Logger, Ads = HouseBreakAds.Create(), SoundsLater = true });
         if (options.Logger) return new Task<GameSceneHandle>(Build);
         Screen.SetSize(placement.Width, placement.Height);
-        return Task.Run(() =>
+        return StartupPreload.OnThread(() =>
         {
             var handle = Build();
             // The home screen laid out and its texts meshed now, so the first frame mostly draws.

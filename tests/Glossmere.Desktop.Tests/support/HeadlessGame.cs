@@ -40,7 +40,7 @@ internal sealed class HeadlessGame : IDisposable
 
     /// <summary>Boots the game; <paramref name="data"/> null gives a fresh data folder, removed again on dispose.</summary>
     public HeadlessGame(string? data = null, string? content = null, int width = 540, int height = 960,
-        List<(string, LogType)>? log = null, Func<IAdsService>? ads = null)
+        List<(string, LogType)>? log = null, Func<IAdsService>? ads = null, bool soundsLater = false)
     {
         ownsData = data is null;
         Data = data ?? Directory.CreateTempSubdirectory("glossmere-data-").FullName;
@@ -56,7 +56,7 @@ internal sealed class HeadlessGame : IDisposable
         Engine.Scene.CreateNew();
         Backend = new HeadlessBackend(width, height);
         Loop = new GameLoop(Backend) { FixedStep = Step };
-        Scene = GameScene.Build(new GameSceneOptions { Fonts = Fonts, Ads = ads?.Invoke() });
+        Scene = GameScene.Build(new GameSceneOptions { Fonts = Fonts, Ads = ads?.Invoke(), SoundsLater = soundsLater });
         Frames(3);
         WaitUntil(() => Play.ExtraWordsReady, 10, "the extra-word list to load");
     }
