@@ -1,5 +1,6 @@
 // The windowed backend: opens raylib's window (one per process, as raylib allows), its renderer and its
 // audio device, and closes them in reverse order.
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -20,12 +21,14 @@ public sealed class RaylibBackend : IBackend
     IRenderer IBackend.Renderer => Renderer;
 
     /// <exception cref="InvalidOperationException">A window is already open in this process, or none could be opened.</exception>
+    /// <exception cref="OpenGlTooOldException">The display offers no OpenGL 3.3.</exception>
     public RaylibBackend(RaylibOptions? options = null)
     {
         options ??= new RaylibOptions();
         if (windowOpen) throw new InvalidOperationException("raylib holds one window per process, and it is already open.");
         if (options.Width <= 0 || options.Height <= 0) throw new ArgumentOutOfRangeException(nameof(options), "The window needs a positive size.");
         if (DisplayProbe.WhyNoDisplay() is { } why) throw new InvalidOperationException($"No window could be opened: {why}.");
+        if (GlProbe.Check() is { } refusal) throw new OpenGlTooOldException(refusal.Offered, refusal.Error);
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = options.Unthrottled ? 0 : ConfigFlags.VSyncHint;
@@ -50,6 +53,22 @@ public sealed class RaylibBackend : IBackend
         if (options.X is int x && options.Y is int y) Window.TryMoveTo(x, y, options.Width);
         Renderer = new RaylibRenderer();
         Audio = options.OpenAudio ? RaylibAudio.Open() : new HeadlessAudio();
+    }
+
+    /// <summary>Null when raylib's native library can be loaded from where the program looks for it; else the loader's own words.</summary>
+    public static string? WhyNoNativeLibrary()
+    {
+        try
+        {
+            // The same search the calls into raylib make: beside the program, then the system's folders.
+            if (!NativeLibrary.TryLoad(RL.NativeLibName, typeof(RL).Assembly, null, out _))
+                return $"the library \"{RL.NativeLibName}\" was not found beside the program or in the system's library folders";
+            return null;
+        }
+        catch (Exception e) when (e is BadImageFormatException or DllNotFoundException)
+        {
+            return e.Message;
+        }
     }
 
     public void Dispose()

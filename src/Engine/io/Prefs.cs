@@ -9,6 +9,9 @@ public static class Prefs
 {
     internal const string FileName = "prefs.json";
 
+    // A few dozen small numbers; far more than that is not a preferences file.
+    private const long MaxBytes = 1024 * 1024;
+
     private static readonly object gate = new();
     private static Dictionary<string, int>? values;
     private static bool dirty;
@@ -79,8 +82,11 @@ public static class Prefs
     private static Dictionary<string, int> Load()
     {
         var loaded = new Dictionary<string, int>(StringComparer.Ordinal);
-        if (!Storage.Exists(FileName)) return loaded;
-        string? text = Storage.ReadAllText(FileName);
+        var kind = Storage.KindOf(FileName);
+        if (kind == FileKind.Missing) return loaded;
+        // A pipe or a device is never opened (it could hang the start), nor a file no preferences fill.
+        byte[]? bytes = kind == FileKind.Regular ? Storage.ReadAllBytes(FileName, MaxBytes) : null;
+        string? text = bytes is null ? null : Storage.DecodeText(bytes);
         if (text is not null && JsonReader.TryParse(text, out var root) && root.IsObject && root.Members.All(m => IsInt(m.Value)))
         {
             foreach (var (k, v) in root.Members) loaded[k] = v.AsInt;

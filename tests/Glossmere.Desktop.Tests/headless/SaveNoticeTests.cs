@@ -20,6 +20,7 @@ public sealed class SaveNoticeTests
 
             game.Window.IsFocused = false;
             game.Frames(2);
+            game.Scene.Saves.WaitForWrite();
             game.Window.IsFocused = true;
             game.Frames(30);
 

@@ -50,6 +50,10 @@ public static class LevelCompletePopBuilder
         var (coinIcon, coinText) = TopBarBuilder.CoinPillIn(coinBar);
         coinBar.Add<CoinPillMirror>(m => { m.target = coinIcon.Rt; m.shown = coinText.TextComponent; });
 
+        // After the game's last level only: the word that every level is done, above the HOME button.
+        var finished = Ui.Make("game_complete", col).At(Anchor.Bottom, new Vector2(0, 640), new Vector2(0, 500), new Vector2(900, 130))
+            .Text("", Theme.Label, Theme.Gold, TextAnchor.MiddleCenter, wrap: true);
+
         LevelCompletePop? component = null;
         var next = PopupBuilder.PillButton(col, "next_level_btn", "", new Vector2(0, 400), new Vector2(760, 172), Theme.Play, Color.White, () => component?.OnPlayNextBtnClicked());
         next.FaceImage!.Gradient = true;
@@ -83,6 +87,7 @@ public static class LevelCompletePopBuilder
             p.chapterProgressBar = fill.Image;
             p.chapterCoinPrizeIcon = prize.Rt;
             p.backBtn = home.Obj;
+            p.gameCompleteText = finished.TextComponent;
         });
         return component;
     }

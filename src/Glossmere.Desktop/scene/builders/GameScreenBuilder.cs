@@ -127,7 +127,7 @@ public static class GameScreenBuilder
             return badge.TextComponent;
         }
 
-        var shuffle = RoundButton("shuffle_btn", -400, 200, IconKind.Shuffle, () => wheel.Scramble());
+        var shuffle = RoundButton("shuffle_btn", -400, 200, IconKind.Shuffle, () => { wheel.Scramble(); wheel.TakeFocus(); });
         var dictionary = RoundButton("dictionary_btn", -400, 0, IconKind.Book, () => PlayManager.Instance?.OnDictionaryClicked());
         var extra = RoundButton("extra_words_btn", -400, -200, IconKind.Star, () => PlayManager.Instance?.OnExtraWordClick());
         var count = Ui.Make("count", extra).At(Anchor.TopRight, new Vector2(-10, -10), new Vector2(58, 58)).Circle(Theme.Selection);

@@ -16,6 +16,9 @@ public class Pop : UIWidget
     /// <summary>Focus layer of an open popup: above every screen.</summary>
     public const int PopupFocusLayer = 10;
 
+    /// <summary>Seconds after opening during which Enter and Space press none of the popup's buttons.</summary>
+    public const float KeyPressGuard = 0.5f;
+
     public bool canAndroidBackClosePopup;
     public float anmtDuration;
     public AnimType anmtType;
@@ -54,6 +57,7 @@ public class Pop : UIWidget
         // Popups take the keyboard focus from the screen below while they are open.
         var focus = FocusScope.Of(SceneObject);
         focus.Layer = Math.Max(focus.Layer, PopupFocusLayer);
+        focus.PressGuard = KeyPressGuard;
         focus.Open();
 
         // The popup's own group: it stops pointer rays from the first frame of the fade in, so a tap

@@ -50,7 +50,7 @@ public static class SettingsPopBuilder
         {
             t.handle = knob.Rt;
             t.handleSlideArea = area.Rt;
-            t.handleAnimSpeed = 8;
+            t.handleAnimSpeed = Theme.Quick;
             t.handleColorGraphic = track.Image;
             t.handleOnColor = Theme.Good;
             t.handleOffColor = Theme.Locked;

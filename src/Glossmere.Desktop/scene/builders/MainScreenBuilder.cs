@@ -53,6 +53,13 @@ public static class MainScreenBuilder
         play.FaceImage.GradientBottom = Theme.Play;
         var playText = Ui.Make("label", play).Fill().Text("PLAY LEVEL 1", new TextStyle(68, FontWeight.Black), Color.White);
 
+        // Once every level is done, the play button's place says so.
+        var done = Ui.Make("game_complete", col).At(Anchor.Bottom, new Vector2(0, 430), new Vector2(760, 172)).Pill(Theme.Shade);
+        Icons.Add(IconKind.Star, done, 64, Theme.Gold, new Vector2(-300, 0));
+        Ui.Make("label", done).At(Anchor.Centre, new Vector2(40, 0), new Vector2(600, 150))
+            .Text("EVERY LEVEL DONE!\nReplay any level from ALL PACKS.", Theme.Label, Color.White, TextAnchor.MiddleCenter, wrap: true);
+        done.Obj.SetActive(false);
+
         var packs = Ui.Make("packs_btn", col).At(Anchor.Bottom, new Vector2(-70, 250), new Vector2(460, 120));
         packs.PillCard(Theme.GlassStrong, raycast: true).Button(onPacks);
         Icons.Add(IconKind.Book, packs, 60, Color.White, new Vector2(-140, 0));
@@ -70,6 +77,7 @@ public static class MainScreenBuilder
             Screen = mainScreen,
             PlayButton = play.Obj,
             PlayButtonText = playText.TextComponent,
+            GameCompleteNote = done.Obj,
             GamePointsText = pointsText.TextComponent,
             PacksButton = packs.ButtonComponent,
             FreeCoinsButton = coins,

@@ -25,6 +25,34 @@ internal static class SavedJson
         }
     }
 
+    /// <summary>Whether the block's JSON text would run past <paramref name="limit"/> characters (counted roughly, stopping at the limit).</summary>
+    public static bool TextSizeOver(JsonNode node, int limit)
+    {
+        long size = 0;
+        var pending = new Stack<JsonNode>();
+        pending.Push(node);
+        while (pending.Count > 0)
+        {
+            var n = pending.Pop();
+            switch (n.Kind)
+            {
+                case JsonKind.Object:
+                    size += 2;
+                    foreach (var m in n.Members) { size += m.Key.Length + 4; pending.Push(m.Value); }
+                    break;
+                case JsonKind.Array:
+                    size += 2;
+                    foreach (var e in n.Elements) { size += 1; pending.Push(e); }
+                    break;
+                default:
+                    size += n.AsString.Length + 2;
+                    break;
+            }
+            if (size > limit) return true;
+        }
+        return false;
+    }
+
     // Written as it stands: a number exactly as it was read, or null.
     private sealed record Literal(string Text)
     {

@@ -1,5 +1,6 @@
-// An on/off switch with a knob sliding along a track: a press or release decides by the side of the track,
-// the knob may follow the pointer while pressed, and colours and labels follow the knob. Canvases draw
+// An on/off switch with a knob sliding along a track: a click anywhere on it (the knob too) flips it, a
+// drag decides by the side of the track it is let go on, the knob may follow the pointer while pressed,
+// and colours and labels follow the knob. Canvases draw
 // straight over the window, so pointer positions convert into the track without a camera.
 using System.Numerics;
 using Engine;
@@ -21,6 +22,11 @@ public class ToggleSlider : UIWidget, IPointerDown, IDrag, IPointerUp
 
     [NotCopied] private bool isHandleMoving;
     [NotCopied] private bool isHandleAnimating;
+    [NotCopied] private Vector2 pressedAt;
+    [NotCopied] private bool movedFar;
+
+    /// <summary>How far (in window pixels) the pointer may move between press and release for it to count as a click.</summary>
+    public const float ClickSlop = 12f;
 
     public bool IsOn { get; set; }
 
@@ -56,19 +62,28 @@ public class ToggleSlider : UIWidget, IPointerDown, IDrag, IPointerUp
     public void OnPointerDown(PointerEvent e)
     {
         isHandleMoving = true;
-        PlaceHandle(e.Position, false);
+        pressedAt = e.Position;
+        movedFar = false;
+        if (handleFollowsMouse) PlaceHandle(e.Position, false);
     }
 
     public void OnBeginDrag(PointerEvent e) { }
 
-    public void OnDrag(PointerEvent e) => PlaceHandle(e.Position, false);
+    public void OnDrag(PointerEvent e)
+    {
+        movedFar |= Vector2.Distance(e.Position, pressedAt) > ClickSlop;
+        if (movedFar) PlaceHandle(e.Position, false);
+    }
 
     public void OnEndDrag(PointerEvent e) { }
 
     public void OnPointerUp(PointerEvent e)
     {
         isHandleMoving = false;
-        PlaceHandle(e.Position, true);
+        movedFar |= Vector2.Distance(e.Position, pressedAt) > ClickSlop;
+        // A click flips the switch wherever it lands, on the knob as on the bare track.
+        if (!movedFar) Toggle();
+        else PlaceHandle(e.Position, true);
     }
 
     private void PlaceHandle(Vector2 screenPosition, bool ended)
