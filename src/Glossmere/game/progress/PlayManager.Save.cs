@@ -103,7 +103,7 @@ public partial class PlayManager
     private static bool SamePath(string a, string b) =>
         string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal);
 
-    private void ParseSavedData(JsonNode json)
+    internal void ParseSavedData(JsonNode json)
     {
         GamePoints = ReadCount(json, "game_points", 0, mayBeNegative: false);
         // The advert counter goes below zero between adverts.
