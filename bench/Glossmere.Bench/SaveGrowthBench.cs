@@ -1,6 +1,6 @@
 // The save as the game grows: a player who has completed 2 000 or 5 000 levels and left 300 begun and
 // unfinished (each a 7-letter crossword record: found words, hint flags, an 8 x 8 grid, extra words).
-// Write: the registry makes the file's bytes and writes them (SaveNow waits for the worker). Read: the
+// Write: the file's bytes made on the main thread, and the whole save (SaveNow waits for the worker). Read: the
 // file's bytes decoded and parsed as the registry does, then the controller's block taken in.
 using System.Text;
 using BenchmarkDotNet.Attributes;
@@ -31,6 +31,16 @@ public class SaveGrowthBench
     [GlobalCleanup]
     public void Cleanup() => world.Dispose();
 
+    /// <summary>The part on the main thread: every block made and the file's text and bytes written out (the registry then hands them to its worker).</summary>
+    [Benchmark]
+    public int MakeSaveBytes()
+    {
+        var map = new Dictionary<string, object>();
+        foreach (var saveable in world.Saves.Saveables) map.TryAdd(saveable.SavedID, saveable.SaveGameInfo());
+        return Encoding.UTF8.GetBytes(JsonText.Write(map, false)).Length;
+    }
+
+    /// <summary>The whole save: the bytes made, then written on the worker, file and folder synced, waited for.</summary>
     [Benchmark]
     public bool WriteSave() => world.Saves.SaveNow();
 
