@@ -6,6 +6,18 @@ namespace Glossmere.Desktop.Tests;
 
 public sealed class DeferredLoadTests
 {
+    // The clips are decoded on a worker in wall time, however fast the game's frames are stepped.
+    private static void WaitForSounds(HeadlessGame g)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (g.Scene.Sounds.soundEffects.Any(r => r.clipLater) && clock.Elapsed.TotalSeconds < 60)
+        {
+            Thread.Sleep(5);
+            g.Frames(1);
+        }
+        Assert.All(g.Scene.Sounds.soundEffects, r => Assert.False(r.clipLater));
+    }
+
     [Fact]
     public void Sounds_decoded_after_the_first_frame_reach_the_player_and_start_the_music()
     {
@@ -17,7 +29,7 @@ public sealed class DeferredLoadTests
         Assert.Equal(0, sounds.PlayingCount);
 
         g.Scene.LoadDeferred();
-        g.WaitUntil(() => sounds.soundEffects.All(r => !r.clipLater), 10, "the sounds to arrive");
+        WaitForSounds(g);
         Assert.All(sounds.soundEffects, r => Assert.NotNull(r.audioClip));
         Assert.Equal(1, sounds.PlayingCount); // the music, looping
         sounds.PlaySound("word-correct");
@@ -32,7 +44,7 @@ public sealed class DeferredLoadTests
         var sounds = g.Scene.Sounds;
         sounds.SwitchSoundTypeOnOff(SoundEffectsManager.EffectType.Music, false);
         g.Scene.LoadDeferred();
-        g.WaitUntil(() => sounds.soundEffects.All(r => !r.clipLater), 10, "the sounds to arrive");
+        WaitForSounds(g);
         Assert.Equal(0, sounds.PlayingCount);
         sounds.SwitchSoundTypeOnOff(SoundEffectsManager.EffectType.Music, true);
         Assert.Equal(1, sounds.PlayingCount);

@@ -72,27 +72,32 @@ public sealed class ExplanationIndex
         var r = new Utf8JsonReader(json, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
         if (!r.Read() || r.TokenType != JsonTokenType.StartObject) throw new FormatException("the file does not hold one object");
 
-        var store = new MemoryStream(json.Length);
-        var found = new List<(int NameStart, int NameEnd, int TextStart, int TextEnd)>();
+        // Unescaped texts are never longer than the file, so one array of its size holds them all: no
+        // growing and copying of large arrays while the game is running its first frames.
+        var text = new byte[json.Length];
+        int used = 0;
+        var found = new List<(int NameStart, int NameEnd, int TextStart, int TextEnd)>(json.Length / 64);
         char[] scratch = new char[256];
         while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
         {
-            var (nameStart, nameEnd) = Append(ref r, store, ref scratch);
+            int nameStart = used;
+            Append(ref r, text, ref used, ref scratch);
+            int nameEnd = used;
             r.Read();
             if (r.TokenType != JsonTokenType.String)
             {
                 // Not a text: nothing to show for this word.
                 if (r.TokenType is JsonTokenType.StartArray or JsonTokenType.StartObject) r.Skip();
-                store.SetLength(nameStart);
+                used = nameStart;
                 continue;
             }
-            var (textStart, textEnd) = Append(ref r, store, ref scratch);
-            found.Add((nameStart, nameEnd, textStart, textEnd));
+            int textStart = used;
+            Append(ref r, text, ref used, ref scratch);
+            found.Add((nameStart, nameEnd, textStart, used));
         }
         // The reader refuses anything after the object's end.
         while (r.Read()) { }
 
-        byte[] text = store.ToArray();
         var order = new int[found.Count];
         for (int i = 0; i < order.Length; i++) order[i] = i;
         // Sorted by name, a repeated name's later entry after its earlier ones, so the last of each is kept.
@@ -101,30 +106,33 @@ public sealed class ExplanationIndex
             int c = Span(text, found[a].NameStart, found[a].NameEnd).SequenceCompareTo(Span(text, found[b].NameStart, found[b].NameEnd));
             return c != 0 ? c : a.CompareTo(b);
         });
-        var places = new List<int>(found.Count * 4);
+        var places = new int[found.Count * 4];
+        int kept = 0;
         for (int k = 0; k < order.Length; k++)
         {
             var e = found[order[k]];
             if (k + 1 < order.Length && Span(text, e.NameStart, e.NameEnd).SequenceEqual(Span(text, found[order[k + 1]].NameStart, found[order[k + 1]].NameEnd))) continue;
-            places.AddRange([e.NameStart, e.NameEnd, e.TextStart, e.TextEnd]);
+            places[kept++] = e.NameStart;
+            places[kept++] = e.NameEnd;
+            places[kept++] = e.TextStart;
+            places[kept++] = e.TextEnd;
         }
-        return new ExplanationIndex(places.ToArray(), text);
+        return new ExplanationIndex(kept == places.Length ? places : places[..kept], text);
     }
 
     private static ReadOnlySpan<byte> Span(byte[] text, int start, int end) => text.AsSpan(start, end - start);
 
-    // Writes the unescaped text of the name or string the reader stands on, as UTF-8; gives its place.
-    private static (int Start, int End) Append(ref Utf8JsonReader r, MemoryStream store, ref char[] scratch)
+    // Writes the unescaped text of the name or string the reader stands on, as UTF-8, at text[used..].
+    private static void Append(ref Utf8JsonReader r, byte[] text, ref int used, ref char[] scratch)
     {
-        int start = (int)store.Length;
-        if (!r.ValueIsEscaped) store.Write(r.ValueSpan);
-        else
+        if (!r.ValueIsEscaped)
         {
-            if (scratch.Length < r.ValueSpan.Length) scratch = new char[r.ValueSpan.Length];
-            int n = r.CopyString(scratch);
-            Span<byte> bytes = n <= 1024 ? stackalloc byte[n * 3] : new byte[n * 3];
-            store.Write(bytes[..Encoding.UTF8.GetBytes(scratch.AsSpan(0, n), bytes)]);
+            r.ValueSpan.CopyTo(text.AsSpan(used));
+            used += r.ValueSpan.Length;
+            return;
         }
-        return (start, (int)store.Length);
+        if (scratch.Length < r.ValueSpan.Length) scratch = new char[r.ValueSpan.Length];
+        int n = r.CopyString(scratch);
+        used += Encoding.UTF8.GetBytes(scratch.AsSpan(0, n), text.AsSpan(used));
     }
 }
