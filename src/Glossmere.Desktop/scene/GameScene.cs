@@ -35,9 +35,9 @@ public static class GameScene
         var templates = Ui.Make("templates", ui).Active(false);
         var screens = Ui.Make("screens", ui).Fill();
 
-        var main = MainScreenBuilder.Build(screens, () => ControllerUI.Instance?.OnMainScreenPlayClicked(), () => ScreensManager.Instance?.ShowScrn("pack"));
-        var packList = ListScreenBuilder.Build(screens, "pack", out var packScreen, out _, 32);
-        var levelList = ListScreenBuilder.Build(screens, "level", out var levelScreen, out _, 28, grid: true);
+        var main = MainScreenBuilder.Build(screens, () => ControllerUI.Instance?.OnMainScreenPlayClicked(), () => ScreensManager.Instance?.ShowScrn(ScreenIds.Pack));
+        var packList = ListScreenBuilder.Build(screens, ScreenIds.Pack, out var packScreen, out _, 32);
+        var levelList = ListScreenBuilder.Build(screens, ScreenIds.Level, out var levelScreen, out _, 28, grid: true);
         var game = GameScreenBuilder.Build(screens, templates);
         var topBar = TopBarBuilder.Build(ui);
         var pops = Ui.Make("popups", ui).Fill();
@@ -54,7 +54,8 @@ public static class GameScene
         var sounds = new SceneObject("sound_player", managers.Transform).AddComponent<SoundEffectsManager>(s => s.soundEffects = SoundTable.Rows());
         var screenManager = new SceneObject("screen_manager", managers.Transform).AddComponent<ScreensManager>(s =>
         {
-            s.homeScrnID = "main";
+            s.homeScrnID = ScreenIds.Main;
+            s.homeInsteadOfScrnID = ScreenIds.Level;
             s.gameScreens = new List<GameScreen> { main.Screen, packScreen, levelScreen, game.Screen };
         });
         var popManager = new SceneObject("popup_manager", managers.Transform).AddComponent<PopManager>(p =>
@@ -137,10 +138,10 @@ public static class GameScene
         Ui.Arrangement = null;
         var byId = new Dictionary<string, GameScreen>
         {
-            ["main"] = main.Screen,
-            ["pack"] = packScreen,
-            ["level"] = levelScreen,
-            ["game"] = game.Screen,
+            [ScreenIds.Main] = main.Screen,
+            [ScreenIds.Pack] = packScreen,
+            [ScreenIds.Level] = levelScreen,
+            [ScreenIds.Game] = game.Screen,
         };
         return KeyboardSetup.Apply(new GameSceneHandle
         {

@@ -28,7 +28,7 @@ public static class GameScreenBuilder
 
     public static GameScreenParts Build(Ui screens, Ui templates)
     {
-        var screen = ScreenBuilder.Screen(screens, "game", out var gameScreen);
+        var screen = ScreenBuilder.Screen(screens, ScreenIds.Game, out var gameScreen);
 
         // The board area; both boards fill it and size their cells to it.
         var board = Ui.Make("board_area", screen).Place(

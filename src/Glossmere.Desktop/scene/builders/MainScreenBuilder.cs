@@ -12,7 +12,7 @@ public static class MainScreenBuilder
 
     public static MainScreenParts Build(Ui screens, Action onPlay, Action onPacks)
     {
-        var screen = ScreenBuilder.Screen(screens, "main", out var mainScreen);
+        var screen = ScreenBuilder.Screen(screens, ScreenIds.Main, out var mainScreen);
         var col = ScreenBuilder.Column(screen);
 
 

@@ -11,9 +11,9 @@ namespace Glossmere;
 
 public class ControllerUI : SingleComponent<ControllerUI>
 {
-    public const string PackScreenId = "pack";
-    public const string LevelScreenId = "level";
-    public const string GameScreenId = "game";
+    public const string PackScreenId = ScreenIds.Pack;
+    public const string LevelScreenId = ScreenIds.Level;
+    public const string GameScreenId = ScreenIds.Game;
 
     public Text? gamePointsText;
     public SceneObject? playButton;
@@ -217,7 +217,7 @@ public class ControllerUI : SingleComponent<ControllerUI>
         }
     }
 
-    private string HomeId => subscribedScreens?.HomeScreenId ?? (ScreensManager.IsExists() ? ScreensManager.Instance!.HomeScreenId : "main");
+    private string HomeId => subscribedScreens?.HomeScreenId ?? (ScreensManager.IsExists() ? ScreensManager.Instance!.HomeScreenId : ScreenIds.Main);
 
     // ---- lists ----
 

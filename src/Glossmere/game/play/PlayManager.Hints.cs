@@ -13,7 +13,7 @@ public partial class PlayManager
         if (level is null || !FindLetterHint(level, out _, out _) || !Pay(coinsCostPerHint)) return;
         ShowLetterHint(level);
         letterBoxWheel?.TakeFocus();
-        SoundEffectsManager.Instance?.PlaySound("hint-used", false, 0);
+        SoundEffectsManager.Instance?.PlaySound(SoundIds.HintUsed, false, 0);
     }
 
     public void OnMutilBtnClicked()
@@ -22,7 +22,7 @@ public partial class PlayManager
         if (level is null || !FindLetterHint(level, out _, out _) || !Pay(coinsCostPerMultiHint)) return;
         ShowMultiHints(level, numToShowByMultiHint);
         letterBoxWheel?.TakeFocus();
-        SoundEffectsManager.Instance?.PlaySound("hint-used", false, 0);
+        SoundEffectsManager.Instance?.PlaySound(SoundIds.HintUsed, false, 0);
     }
 
     public void OnTargetHintBtnClicked()
@@ -39,7 +39,7 @@ public partial class PlayManager
         }
         else
         {
-            PopManager.Instance?.Show("not_enough_coins");
+            PopManager.Instance?.Show(PopupIds.NotEnoughCoins);
         }
     }
 
@@ -62,7 +62,7 @@ public partial class PlayManager
     {
         if (Coins < cost)
         {
-            PopManager.Instance?.Show("not_enough_coins");
+            PopManager.Instance?.Show(PopupIds.NotEnoughCoins);
             return false;
         }
         Coins -= cost;
@@ -199,7 +199,7 @@ public partial class PlayManager
         bool isList = level.levelData.LevelType == LevelInfo.Type.List;
 
         if (isList && row >= 0 && row < words.Count && level.levelSaveData.foundWords.Contains(words[row].Word))
-            PopManager.Instance?.Show("dictionary", new object[] { level, words[row] });
+            PopManager.Instance?.Show(PopupIds.Dictionary, new object[] { level, words[row] });
 
         if (!PlayerSelectingHint) return;
 
@@ -229,7 +229,7 @@ public partial class PlayManager
         if (Coins < coinsCostPerTargetHint)
         {
             EndSelectingHint();
-            PopManager.Instance?.Show("not_enough_coins");
+            PopManager.Instance?.Show(PopupIds.NotEnoughCoins);
             return;
         }
         Coins -= coinsCostPerTargetHint;
@@ -237,6 +237,6 @@ public partial class PlayManager
         EndSelectingHint();
         ShowLetterOnHint(CurrentActiveLevel!, wordData, letterIndex);
         letterBoxWheel?.TakeFocus();
-        SoundEffectsManager.Instance?.PlaySound("hint-used", false, 0);
+        SoundEffectsManager.Instance?.PlaySound(SoundIds.HintUsed, false, 0);
     }
 }
