@@ -24,7 +24,7 @@ public static class MainScreenBuilder
         {
             var cell = Ui.Make("tile", title).At(Anchor.Centre, new Vector2(x0 + i * (tile + gap), (i % 2 == 0 ? 6 : -6)), new Vector2(tile, tile));
             cell.Card(Color.White, tile * Theme.CellRadiusShare);
-            cell.Label(Title[i].ToString(), new TextStyle(72, FontWeight.Black), Theme.Ink);
+            cell.Label(Title[i].ToString(), Theme.NameTile, Theme.Ink);
         }
         Ui.Make("subtitle", col).At(Anchor.Top, new Vector2(0, -440), new Vector2(0, -250), new Vector2(900, 60))
             .Text("FIND EVERY WORD", Theme.Caption, Theme.TextSoft);
@@ -38,7 +38,7 @@ public static class MainScreenBuilder
         {
             float a = MathF.PI / 2 - i * 2 * MathF.PI / letters.Length;
             Ui.Make("letter", wheel).At(Anchor.Centre, new Vector2(MathF.Cos(a), MathF.Sin(a)) * 165, new Vector2(140, 140))
-                .Text(letters[i].ToString(), new TextStyle(96, FontWeight.Black), Theme.Ink);
+                .Text(letters[i].ToString(), Theme.Letter, Theme.Ink);
         }
 
         // Points, then the big play button and the secondary ones.
@@ -51,7 +51,7 @@ public static class MainScreenBuilder
         play.FaceImage!.Gradient = true;
         play.FaceImage.GradientTop = Theme.PlayLight;
         play.FaceImage.GradientBottom = Theme.Play;
-        var playText = Ui.Make("label", play).Fill().Text("PLAY LEVEL 1", new TextStyle(68, FontWeight.Black), Color.White);
+        var playText = Ui.Make("label", play).Fill().Text("PLAY LEVEL 1", Theme.PlayButton, Color.White);
 
         // Once every level is done, the play button's place says so.
         var done = Ui.Make("game_complete", col).At(Anchor.Bottom, new Vector2(0, 430), new Vector2(760, 172)).Pill(Theme.Shade);

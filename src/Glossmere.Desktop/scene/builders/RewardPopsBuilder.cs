@@ -29,7 +29,7 @@ public static class RewardPopsBuilder
         var frame = PopupBuilder.Frame(parent, PopupIds.RewardAdGranted, "THANKS FOR THE BREAK", 720, out var panel, closeButton: false);
         // The coin and the amount side by side with a clear gap between them.
         var coin = Icons.Add(IconKind.Coin, panel, 170, Color.White, new Vector2(-115, 60));
-        var amount = Ui.Make("amount", panel).At(Anchor.Centre, new Vector2(145, 60), new Vector2(260, 140)).Text("", new TextStyle(96, FontWeight.Black), Theme.Ink, TextAnchor.MiddleLeft);
+        var amount = Ui.Make("amount", panel).At(Anchor.Centre, new Vector2(145, 60), new Vector2(260, 140)).Text("", Theme.Title, Theme.Ink, TextAnchor.MiddleLeft);
         PopupBuilder.PillButton(panel, "claim_btn", "CLAIM", new Vector2(0, 80), new Vector2(480, 130), Theme.Good, Color.White, () => pop?.OnClaimBtnClicked());
         pop = frame.Obj.AddComponent<RewardAdGrantedPop>(p =>
         {
