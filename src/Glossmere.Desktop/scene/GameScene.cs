@@ -98,6 +98,8 @@ public static class GameScene
             m.topBarPackText = topBar.PackText;
             m.topBarCategoryText = topBar.ChapterText;
             m.topBarLevelText = topBar.LevelText;
+            m.topBarLevelTitles = topBar.LevelTitles;
+            m.topBarListTitles = topBar.ListTitles;
             m.topBarAnimDuration = Theme.Move;
         });
         var play = new SceneObject("play_controller", managers.Transform).AddComponent<PlayManager>(p =>

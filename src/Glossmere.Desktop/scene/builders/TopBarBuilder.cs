@@ -39,8 +39,6 @@ public static class TopBarBuilder
 
         var (coinIcon, coinText) = CoinPillIn(bar);
 
-        titles.Add<TopBarTitles>(t => { t.levelTitles = levelTitles.Obj; t.listTitles = listTitles.Obj; });
-
         // The game opens on the home screen, where the bar shows only the coins.
         backGroup.Obj.GetComponent<GroupAlpha>()!.Alpha = 0;
         home.Obj.SetActive(false);
@@ -56,6 +54,8 @@ public static class TopBarBuilder
             PackText = pack.TextComponent,
             ChapterText = chapter.TextComponent,
             LevelText = level.TextComponent,
+            LevelTitles = levelTitles.Obj,
+            ListTitles = listTitles.Obj,
             CoinText = coinText.TextComponent,
             CoinIcon = coinIcon.Rt,
         };

@@ -42,6 +42,9 @@ public class ControllerUI : SingleComponent<ControllerUI>
     public Text? topBarCategoryText;
     public Text? topBarLevelText;
     public float topBarAnimDuration = 0.35f;
+    /// <summary>The top bar's holders of the level's title and of the pack's and chapter's: each is shown only on its screen, so the two never overlap.</summary>
+    public SceneObject? topBarLevelTitles;
+    public SceneObject? topBarListTitles;
 
     [NotCopied] private GameObjPool? packItemUIPool;
     [NotCopied] private GameObjPool? categoryItemUIPool;
@@ -99,6 +102,7 @@ public class ControllerUI : SingleComponent<ControllerUI>
             subscribedScreens = ScreensManager.Instance!;
             subscribedScreens.OnShowingScreen += OnScreenShowing;
             subscribedScreens.OnSwitchingScreens += OnSwitchingScreens;
+            ShowTitlesOf(subscribedScreens.CurrentScreenId ?? "");
         }
     }
 
@@ -155,6 +159,7 @@ public class ControllerUI : SingleComponent<ControllerUI>
 
     private void OnScreenShowing(string screenId)
     {
+        ShowTitlesOf(screenId);
         if (screenId != HomeId && screenId != PackScreenId) return;
         SetBackground(mainBackgroundSprite);
         if (PlayManager.Instance is { } play) SetNumber(gamePointsText, play.GamePoints);
@@ -215,6 +220,13 @@ public class ControllerUI : SingleComponent<ControllerUI>
                 ShowAndFadeIn(topBackButton);
             }
         }
+    }
+
+    // The titles themselves fade in and out on switching screens; their holders follow the screen shown.
+    private void ShowTitlesOf(string screenId)
+    {
+        topBarLevelTitles?.SetActive(screenId == GameScreenId);
+        topBarListTitles?.SetActive(screenId == LevelScreenId);
     }
 
     private string HomeId => subscribedScreens?.HomeScreenId ?? (ScreensManager.IsExists() ? ScreensManager.Instance!.HomeScreenId : ScreenIds.Main);
