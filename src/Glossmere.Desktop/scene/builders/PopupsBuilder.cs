@@ -9,8 +9,12 @@ public static class PopupsBuilder
 {
     public const string SettingsId = PopupIds.Settings;
 
+    /// <summary>The daily puzzle's accent: blue from the colour-blind-safe set, dark enough for white letters.</summary>
+    public static readonly Color DailyAccent = Color.Hex("#0072B2");
+
     public static Dictionary<string, Pop> Build(Ui parent, ContentSettings settings, string explanationFile) => new()
     {
+        [DailyManager.PopupId] = DailyPopBuilder.Build(parent, DailyAccent),
         [PopupIds.LevelComplete] = LevelCompletePopBuilder.Build(parent),
         [PopupIds.Dictionary] = WordPopsBuilder.Dictionary(parent),
         [PopupIds.ExtraWord] = WordPopsBuilder.ExtraWords(parent),

@@ -11,28 +11,8 @@ public partial class PlayManager
     public void BeginLevel(PackInfo packInfo, ChapterInfo categoryInfo, LevelInfo levelData)
     {
         // A level whose file is broken is refused; the player stays where they are and nothing changes.
-        try
-        {
-            _ = levelData.Words;
-        }
-        catch (LevelFileException)
-        {
-        }
-        if (levelData.LoadFailed)
-        {
-            Log.Error($"[PlayManager] Level {levelData.GameLevelNumber} cannot be begun: {levelData.LoadError}");
-            DamagedContentPop.Tell(DamagedContentPop.LevelMessage);
-            return;
-        }
-
-        var record = GetLevelSaveInfo(levelData.Id);
-        if (record is not null && record.MismatchWith(levelData) is { } mismatch)
-        {
-            // Another version of the level, or a record damaged on disk: the level starts over rather than show nonsense.
-            Log.Warning($"[PlayManager] The saved progress of level {levelData.Id} is dropped: {mismatch}.");
-            record = null;
-        }
-        else record?.AddMissingHintFlags(levelData);
+        if (!CanBegin(levelData, "Level " + levelData.GameLevelNumber.ToString(CultureInfo.InvariantCulture))) return;
+        var record = FittingRecord(levelData, GetLevelSaveInfo(levelData.Id), "level " + levelData.Id);
         if (record is null)
         {
             record = new LevelSavedInfo(levelData);
@@ -49,6 +29,40 @@ public partial class PlayManager
 
         BeginLevel(level);
     }
+
+    /// <summary>Reads the level's file if it is not read yet; false (logged, and the player told) when it cannot be begun.</summary>
+    internal static bool CanBegin(LevelInfo levelData, string name)
+    {
+        try
+        {
+            _ = levelData.Words;
+        }
+        catch (LevelFileException)
+        {
+        }
+        if (!levelData.LoadFailed) return true;
+        Log.Error($"[PlayManager] {name} cannot be begun: {levelData.LoadError}");
+        DamagedContentPop.Tell(DamagedContentPop.LevelMessage);
+        return false;
+    }
+
+    /// <summary>
+    /// The saved record while it still fits the level, its hint flags completed; null for none or for one that
+    /// no longer fits (another version of the level, or damaged on disk), so the level starts over rather than show nonsense.
+    /// </summary>
+    internal static LevelSavedInfo? FittingRecord(LevelInfo levelData, LevelSavedInfo? record, string name)
+    {
+        if (record is not null && record.MismatchWith(levelData) is { } mismatch)
+        {
+            Log.Warning($"[PlayManager] The saved progress of {name} is dropped: {mismatch}.");
+            return null;
+        }
+        record?.AddMissingHintFlags(levelData);
+        return record;
+    }
+
+    /// <summary>Begins a daily puzzle: its record belongs to the daily puzzle and the pack progress stays as it is.</summary>
+    public void BeginDailyLevel(PlayingLevel level) => BeginLevel(level);
 
     private void BeginLevel(PlayingLevel level)
     {
@@ -125,10 +139,15 @@ public partial class PlayManager
     private void FoundWords(PlayingLevel level, WordInfo levelWordData)
     {
         level.levelSaveData.foundWords.Add(levelWordData.Word);
+        var stats = StatsManager.Instance?.Stats;
+        int today = stats is null ? 0 : DailyDate.Today;
+        stats?.BoardWordFound(levelWordData.Word, today);
         if (level.levelData.LevelType == LevelInfo.Type.Grid)
         {
             PlaceWordOnGrid(level, levelWordData);
-            ShowWordsOnBoard(level, CheckFoundWords(level, levelWordData));
+            var crossing = CheckFoundWords(level, levelWordData);
+            if (stats is not null) foreach (var w in crossing) stats.BoardWordFound(w.Word, today);
+            ShowWordsOnBoard(level, crossing);
         }
         ShowGivenWordOnBoard(level, levelWordData);
         if (IfBoardComplete(level)) FinishLevel(level);
@@ -140,6 +159,7 @@ public partial class PlayManager
         record.extraWords++;
         record.foundWords.Add(word);
         record.extraWordsText.Add(word);
+        if (StatsManager.Instance?.Stats is { } stats) stats.ExtraWordFound(word, DailyDate.Today);
         extraWordsBtn?.SetExtraWordsAmount(record.extraWords);
     }
 
@@ -205,6 +225,11 @@ public partial class PlayManager
 
     private void FinishLevel(PlayingLevel level)
     {
+        if (level.dailyDay is int day)
+        {
+            DailyManager.Instance?.OnDailyFinished(level, day);
+            return;
+        }
         var levelData = level.levelData;
         bool replay = LastCompletedLevelNumber >= levelData.GameLevelNumber;
         int extraCount = level.levelSaveData.extraWords;
@@ -216,6 +241,7 @@ public partial class PlayManager
         int extraAward = 0, extraCoinsBefore = 0, extraCoinsAfter = 0;
         if (!replay)
         {
+            StatsManager.Instance?.Stats.LevelCompleted();
             pointsAwarded = CalcGamePointsAwardedForLevel(level);
             GamePoints += pointsAwarded;
             if (ChapterCompleted(level.chapterInfo))
