@@ -12,7 +12,7 @@ public static class SettingsPopBuilder
     public static SettingsPop Build(Ui parent, string? privacyAddress)
     {
         SettingsPop? pop = null;
-        var frame = PopupBuilder.Frame(parent, "settings", "SETTINGS", 1340, out var panel);
+        var frame = PopupBuilder.Frame(parent, PopupIds.Settings, "SETTINGS", 1340, out var panel);
         var music = Row(panel, "music", "Music", IconKind.Music, 210);
         var sound = Row(panel, "sound", "Sounds", IconKind.Sound, 345);
         var background = Row(panel, "background_music", "Pause music when away", IconKind.Music, 480);
