@@ -124,9 +124,9 @@ public static class GameScreenBuilder
         });
 
         // On the first level a fingertip traces the first word until the player begins.
-        var finger = Ui.Make("trace_finger", controls).Centre(new Vector2(96, 96)).Circle(Color.White.WithAlpha(0.55f));
-        Ui.Make("tip", finger).Centre(new Vector2(54, 54)).Circle(Color.White.WithAlpha(0.95f));
+        var finger = Ui.Make("trace_finger", controls).Centre(new Vector2(84, 84)).Circle(Theme.Selection.WithAlpha(0.28f));
         Ui.Make("rim", finger).Fill().Ring(Theme.Selection, 6);
+        Ui.Make("tip", finger).Centre(new Vector2(34, 34)).Circle(Theme.Selection.WithAlpha(0.9f));
         finger.Obj.AddComponent<GroupAlpha>(g => g.BlocksRaycasts = false);
         finger.Obj.SetActive(false);
         controls.Add<TraceHint>(t => { t.wheel = wheel; t.finger = finger.Rt; });

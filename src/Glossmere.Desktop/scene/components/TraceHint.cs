@@ -12,6 +12,8 @@ public sealed class TraceHint : Component
     public const float StepSeconds = 0.55f;
     public const float RestSeconds = 0.7f;
 
+    private static readonly Vector2 FingerOffset = new(38, -58);
+
     public LetterWheelManager? wheel;
     public RectTransform? finger;
 
@@ -54,6 +56,8 @@ public sealed class TraceHint : Component
         var b = Centre(path[to]!);
         var p = Vector2.Lerp(a, b, k);
         finger.Position = new Vector3(p, finger.Position.Z);
+        // Just below and right of the letter, as a fingertip pressing it would be, so the letter stays readable.
+        finger.AnchoredPosition += FingerOffset;
     }
 
     // Shown only while the player could use the wheel: the game screen on top, no popup over it.
