@@ -21,14 +21,14 @@ public static class FontLoader
 
     /// <summary>The shipped font <paramref name="name"/>, else a known-good stand-in, else null; every step passed over is logged.</summary>
     public static Font? Load(string name) =>
-        Load(name, Path.Combine(AppContext.BaseDirectory, "content"), SystemFontFolders);
+        Load(name, Resources.ShippedRoot, SystemFontFolders);
 
     public static Font? Load(string name, string contentRoot, IEnumerable<string> systemFolders) =>
         Load(name, contentRoot, ReadManifest(contentRoot), systemFolders);
 
     /// <summary>The shipped fonts <paramref name="names"/>, in order, checked against one reading of the manifest (which lists every content file).</summary>
     public static Font?[] LoadAll(params string[] names) =>
-        LoadAll(Path.Combine(AppContext.BaseDirectory, "content"), SystemFontFolders, names);
+        LoadAll(Resources.ShippedRoot, SystemFontFolders, names);
 
     public static Font?[] LoadAll(string contentRoot, IEnumerable<string> systemFolders, params string[] names)
     {

@@ -13,15 +13,18 @@ public static class Program
         Storage.AppFolderName = "glossmere";
         if (!DesktopOptions.TryParse(args, out var options, out string error))
         {
-            Console.Error.WriteLine($"Glossmere.Desktop: {error}");
+            Console.Error.WriteLine($"{DesktopOptions.ProgramName(Environment.ProcessPath, AppContext.BaseDirectory)}: {error}");
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
         if (options.Help) { Console.WriteLine(DesktopOptions.Usage); return 0; }
+        if (options.Verify) return ContentVerify.Run(Resources.ShippedRoot, Console.Out, Console.Error);
+        // From here on the data folder is fixed, so a failed start can leave its message beside the save.
+        Storage.SettleRoot();
+        if (WhyCannotStart() is { } failure) return failure;
         if (options.SoundCheck) return SoundCheck.Run(Console.Out);
         if (options.RenderCheckPath is { } pattern) return RenderCheck.Run(pattern);
         if (options.TourPath is not null) return Tour.Run(options, LoadFonts());
-        if (options.Verify) return ContentVerify.Run(Path.Combine(AppContext.BaseDirectory, "content"), Console.Out, Console.Error);
 
         // One running game per data folder: a second one would write over the first one's progress.
         var folderLock = FolderLock.TryTake(Storage.Root, out var heldLock, out string lockProblem);
@@ -40,11 +43,15 @@ public static class Program
         {
             backend = new RaylibBackend(placement);
         }
+        catch (OpenGlTooOldException e)
+        {
+            return StartupFailure.Report($"Glossmere needs OpenGL 3.3; this display offers {e.Offered}.", e.Detail);
+        }
         catch (InvalidOperationException e)
         {
-            Console.Error.WriteLine($"Glossmere.Desktop: {e.Message}");
-            return 1;
+            return StartupFailure.Report($"Glossmere could not open its window. {e.Message}");
         }
+        StartupFailure.Forget();
         Log.Info($"[Program] Window open at {backend.Window.Width} x {backend.Window.Height}.");
         StartupTrace.Mark("window open");
 
@@ -73,6 +80,19 @@ public static class Program
             heldLock?.Dispose();
         }
         return exitCode;
+    }
+
+    // What no player could play past: the native library or the content not where the program is.
+    private static int? WhyCannotStart()
+    {
+        if (RaylibBackend.WhyNoNativeLibrary() is { } why)
+            return StartupFailure.Report(
+                $"Glossmere cannot start: its graphics library is missing from {AppContext.BaseDirectory}. Keep the files of the game's folder together, or unpack the game again.", why);
+        string content = Resources.Root;
+        if (!File.Exists(Path.Combine(content, "catalog.json")) || !File.Exists(Path.Combine(content, "settings.json")))
+            return StartupFailure.Report(
+                $"Glossmere cannot start: its levels, sounds and pictures are missing (they belong in {Resources.ShippedRoot}). Keep the files of the game's folder together, or unpack the game again.");
+        return null;
     }
 
     // Built on a worker while the window opens, with the screen taken at the size asked for (the canvas

@@ -4,4 +4,7 @@ namespace Engine;
 public static class Audio
 {
     public static IAudioDevice Device { get; set; } = new HeadlessAudio();
+
+    /// <summary>When set, the music also holds while another window has the focus (it always holds while minimised).</summary>
+    public static bool PauseMusicInBackground { get; set; }
 }

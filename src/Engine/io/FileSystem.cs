@@ -62,4 +62,16 @@ public class FileSystem
     /// <summary>Files, links and folders in <paramref name="folder"/> matching <paramref name="pattern"/> (none when the folder is missing).</summary>
     public virtual IEnumerable<string> EntriesBeside(string folder, string pattern) =>
         Directory.Exists(folder) ? Directory.EnumerateFileSystemEntries(folder, pattern) : [];
+
+    /// <summary>The plain files directly inside <paramref name="folder"/> (none when it does not exist).</summary>
+    public virtual IEnumerable<string> FilesIn(string folder) =>
+        Directory.Exists(folder) ? Directory.EnumerateFiles(folder).Where(f => !File.GetAttributes(f).HasFlag(FileAttributes.ReparsePoint)).ToList() : [];
+
+    /// <summary>Removes <paramref name="folder"/> when it holds nothing; false otherwise.</summary>
+    public virtual bool DeleteEmptyFolder(string folder)
+    {
+        if (!Directory.Exists(folder) || Directory.EnumerateFileSystemEntries(folder).Any()) return false;
+        Directory.Delete(folder);
+        return true;
+    }
 }

@@ -167,10 +167,25 @@ public static class Resources
         }
     }
 
+    /// <summary>
+    /// Where the program's own content is installed: content/ beside the program, or in a macOS app bundle
+    /// Contents/Resources/content beside Contents/MacOS. The first when neither exists.
+    /// </summary>
+    public static string ShippedRoot
+    {
+        get
+        {
+            string beside = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "content"));
+            if (Directory.Exists(beside)) return beside;
+            string bundled = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", "content"));
+            return Directory.Exists(bundled) ? bundled : beside;
+        }
+    }
+
     private static string FindDefaultRoot()
     {
-        string beside = Path.Combine(AppContext.BaseDirectory, "content");
-        if (Directory.Exists(beside)) return Path.GetFullPath(beside);
+        string beside = ShippedRoot;
+        if (Directory.Exists(beside)) return beside;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory).Parent; dir is not null; dir = dir.Parent)
         {
             string candidate = Path.Combine(dir.FullName, "content");

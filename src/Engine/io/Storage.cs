@@ -1,5 +1,8 @@
-// The player's data folder: $XDG_DATA_HOME/<app>, else ~/.local/share/<app>, created when first
-// written; the program names <app> (AppFolderName, "glossmere" unless it says otherwise). Names are file names or relative paths inside it; a full path is accepted when it
+// The player's data folder: <app> inside the system's local application data folder (DataFolder:
+// %LOCALAPPDATA%, ~/Library/Application Support, $XDG_DATA_HOME or ~/.local/share), created when first
+// written; the program names <app> (AppFolderName, "glossmere" unless it says otherwise) and settles
+// the folder at start (SettleRoot), which brings over what an earlier version kept in ~/.local/share.
+// Names are file names or relative paths inside it; a full path is accepted when it
 // lies inside (the game builds "<folder>/save.json"). Every write is atomic (AtomicFile), so an
 // interrupted save never leaves half a file. Nothing here throws but FullPath on a refused name.
 using System.Text;
@@ -10,6 +13,7 @@ public static class Storage
 {
     private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private static string? rootOverride;
+    private static string? settledRoot;
     private static FileSystem files = FileSystem.Real;
 
     private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
@@ -28,18 +32,73 @@ public static class Storage
                 throw new ArgumentException($"\"{value}\" is not a plain folder name.", nameof(value));
             if (value == appFolderName) return;
             appFolderName = value;
+            settledRoot = null;
             Prefs.Forget();
         }
     }
 
     /// <summary>The data folder (it may not exist until something is written).</summary>
-    public static string Root => rootOverride ?? DefaultRoot();
+    public static string Root => rootOverride ?? settledRoot ?? DefaultRoot();
 
-    /// <summary>Keeps data in <paramref name="path"/> from now on (tests); null goes back to the XDG folder.</summary>
+    /// <summary>Keeps data in <paramref name="path"/> from now on (tests); null goes back to the system's folder.</summary>
     public static void SetRoot(string? path)
     {
         rootOverride = path is null ? null : Path.GetFullPath(path);
+        settledRoot = null;
         Prefs.Forget();
+    }
+
+    /// <summary>
+    /// Fixes the data folder for this run, before anything is read: when an earlier version's folder holds
+    /// <paramref name="saveName"/> and this system's folder does not, the old data is moved over (copied, flushed,
+    /// read back, then removed); if any step fails the old folder stays in use, whole. Returns the folder.
+    /// </summary>
+    public static string SettleRoot(string saveName = "save.json", DataFolderLookup? look = null)
+    {
+        look ??= DataFolderLookup.Current;
+        string root = Path.Combine(DataFolder.Home(look), appFolderName);
+        if (rootOverride is null && DataFolder.OldHome(look) is { } oldHome)
+        {
+            string old = Path.Combine(oldHome, appFolderName);
+            if (!SamePath(old, root) && SafeExists(Path.Combine(old, saveName)) && !SafeExists(Path.Combine(root, saveName)))
+                root = MoveFrom(old, root, saveName);
+        }
+        settledRoot = root;
+        Prefs.Forget();
+        return Root;
+    }
+
+    // A game still running from the old folder keeps it: the move waits for a start with the folder to itself.
+    private static string MoveFrom(string old, string root, string saveName)
+    {
+        var outcome = FolderLock.TryTake(old, out var held, out _);
+        if (outcome == FolderLock.Outcome.Busy)
+        {
+            Log.Warning($"[Storage] The saved data in {old} is in use by a running game; it stays there for now.");
+            return old;
+        }
+        bool moved;
+        using (held) moved = DataFolderMove.Run(files, old, root, saveName);
+        if (moved && held is not null)
+        {
+            try
+            {
+                files.Delete(held.Path);
+                files.DeleteEmptyFolder(old);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return moved ? root : old;
+    }
+
+    private static bool SamePath(string a, string b) =>
+        string.Equals(Path.TrimEndingDirectorySeparator(Path.GetFullPath(a)), Path.TrimEndingDirectorySeparator(Path.GetFullPath(b)),
+            OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase);
+
+    private static bool SafeExists(string path)
+    {
+        try { return files.FileExists(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     /// <summary>The disk under every operation here; tests put one in that fails on cue. Null goes back to the real disk.</summary>
@@ -224,16 +283,5 @@ public static class Storage
         return full;
     }
 
-    internal static string DefaultRoot()
-    {
-        // The XDG rules: an unset, empty or relative XDG_DATA_HOME means the default.
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, appFolderName);
-        // Not verified: a home that does not exist yet must not turn into a path relative to the working folder.
-        string? home = Environment.GetEnvironmentVariable("HOME");
-        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
-            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
-        return Path.Combine(home, ".local", "share", appFolderName);
-    }
+    internal static string DefaultRoot() => Path.Combine(DataFolder.Home(DataFolderLookup.Current), appFolderName);
 }

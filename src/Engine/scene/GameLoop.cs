@@ -12,6 +12,7 @@ public sealed class GameLoop
 {
     private readonly InputFrame input = new();
     private bool focused = true;
+    private bool shown = true;
     private bool quitRequested;
     private bool ended;
     private bool redrawRequested = true;
@@ -100,6 +101,13 @@ public sealed class GameLoop
             Scene.BroadcastPause(!focused);
             redrawRequested = true;
         }
+        bool shown = Backend.Window.IsShown;
+        if (shown != this.shown)
+        {
+            this.shown = shown;
+            redrawRequested = true;
+        }
+        Backend.Audio.PauseLoops(!shown || (!focused && Audio.PauseMusicInBackground));
         if (Backend.Window.Width != lastWidth || Backend.Window.Height != lastHeight)
         {
             lastWidth = Backend.Window.Width;
@@ -146,8 +154,9 @@ public sealed class GameLoop
         sinceDrawn += Time.UnscaledDeltaTime;
         var drawing = Scene.Drawing;
         drawing.Collect();
-        bool draw = !SkipUnchangedFrames || redrawRequested || sinceDrawn >= RefreshSeconds
-            || ClearColor != drawnClear || !drawing.MatchesSubmitted();
+        // Minimised or hidden: nothing to show, and the window's own wait keeps the loop slow but alive.
+        bool draw = shown && (!SkipUnchangedFrames || redrawRequested || sinceDrawn >= RefreshSeconds
+            || ClearColor != drawnClear || !drawing.MatchesSubmitted());
         LastFrameDrawn = draw;
         if (!draw)
         {

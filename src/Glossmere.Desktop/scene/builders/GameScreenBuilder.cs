@@ -173,7 +173,7 @@ public static class GameScreenBuilder
         var tip = Ui.Make("tip", overlay).Place(
             Placement.At(new Vector2(0.5f, BoardBottomShare), new Vector2(0, -70), new Vector2(900, 100)),
             Placement.At(new Vector2(WideSplit * 0.5f, 0), new Vector2(0, 130), new Vector2(900, 100))).Pill(Theme.Navy);
-        tip.Text("Tap a cell to reveal its letter", Theme.Label, Color.White);
+        tip.Text("Click a cell to reveal its letter", Theme.Label, Color.White);
         overlay.Obj.SetActive(false);
         board.Rt.SetAsLastSibling();
 
