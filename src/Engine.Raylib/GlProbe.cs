@@ -2,7 +2,9 @@
 // a remote X display) it crashes the process inside native code. So before the window opens, the
 // backend asks GLX for that same context itself, with its own X error handler so that a refusal is an
 // answer and not the end of the program; when it is refused, a plain context tells which version the
-// display does offer. Linux (X11) only; elsewhere the check passes.
+// display does offer. Linux (X11) only; elsewhere the check passes. The probe's connection stays open
+// until the window is (ReleaseDisplay): an X server whose last client leaves resets itself, and a
+// window asked for during that reset is refused, which raylib does not survive either.
 using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 
@@ -10,8 +12,8 @@ namespace Engine.Raylib;
 
 internal static unsafe partial class GlProbe
 {
-    /// <summary>Why the display gives no OpenGL 3.3: the version it offers and GLX's own error.</summary>
-    public sealed record Refusal(string Offered, string Error);
+    /// <summary>Why the display gives no OpenGL 3.3: the version it offers (null: the display itself did not answer) and GLX's own error.</summary>
+    public sealed record Refusal(string? Offered, string Error);
 
     private const int GlxRenderType = 0x8011, GlxRgbaBit = 1, GlxDrawableType = 0x8010, GlxWindowBit = 1, GlxPbufferBit = 4;
     private const int GlxDoubleBuffer = 5, GlxRgbaType = 0x8014, GlxPbufferWidth = 0x8041, GlxPbufferHeight = 0x8040;
@@ -19,6 +21,15 @@ internal static unsafe partial class GlProbe
     private const uint GlVersion = 0x1F02;
 
     private static int lastError;
+    private static IntPtr heldDisplay, closeHeld;
+
+    /// <summary>Closes the connection the check kept open; call once the window is open (or could not be).</summary>
+    public static void ReleaseDisplay()
+    {
+        if (heldDisplay == IntPtr.Zero) return;
+        ((delegate* unmanaged<IntPtr, int>)closeHeld)(heldDisplay);
+        heldDisplay = IntPtr.Zero;
+    }
 
     /// <summary>Null when an OpenGL 3.3 core context can be made on the display (or this is not X11), else what was refused.</summary>
     public static Refusal? Check()
@@ -30,6 +41,7 @@ internal static unsafe partial class GlProbe
             NativeLibrary.Free(x11);
             return new Refusal("no OpenGL at all", "the OpenGL library (libGL.so.1) is not installed");
         }
+        // Both stay loaded: the window opens through the same libraries next, so they load only once.
         try
         {
             return Check(x11, gl);
@@ -37,11 +49,6 @@ internal static unsafe partial class GlProbe
         catch (EntryPointNotFoundException)
         {
             return null; // a library unlike the usual ones: let raylib try as it would have
-        }
-        finally
-        {
-            NativeLibrary.Free(gl);
-            NativeLibrary.Free(x11);
         }
     }
 
@@ -63,8 +70,14 @@ internal static unsafe partial class GlProbe
         var makeCurrent = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, IntPtr, int>)NativeLibrary.GetExport(gl, "glXMakeContextCurrent");
         var getString = (delegate* unmanaged<uint, byte*>)NativeLibrary.GetExport(gl, "glGetString");
 
+        // A busy X server now and then turns a connection away; raylib would crash on that, so ask a few times.
         IntPtr display = openDisplay(IntPtr.Zero);
-        if (display == IntPtr.Zero) return null; // the display probe says why
+        for (int tries = 1; display == IntPtr.Zero && tries < 10; tries++)
+        {
+            Thread.Sleep(100);
+            display = openDisplay(IntPtr.Zero);
+        }
+        if (display == IntPtr.Zero) return new Refusal(null, $"the X display {Environment.GetEnvironmentVariable("DISPLAY")} does not answer");
         IntPtr oldHandler = setErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&OnXError);
         try
         {
@@ -122,7 +135,9 @@ internal static unsafe partial class GlProbe
         finally
         {
             setErrorHandler(oldHandler);
-            closeDisplay(display);
+            ReleaseDisplay();
+            heldDisplay = display;
+            closeHeld = (IntPtr)closeDisplay;
         }
     }
 

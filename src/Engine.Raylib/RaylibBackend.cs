@@ -28,7 +28,12 @@ public sealed class RaylibBackend : IBackend
         if (windowOpen) throw new InvalidOperationException("raylib holds one window per process, and it is already open.");
         if (options.Width <= 0 || options.Height <= 0) throw new ArgumentOutOfRangeException(nameof(options), "The window needs a positive size.");
         if (DisplayProbe.WhyNoDisplay() is { } why) throw new InvalidOperationException($"No window could be opened: {why}.");
-        if (GlProbe.Check() is { } refusal) throw new OpenGlTooOldException(refusal.Offered, refusal.Error);
+        if (GlProbe.Check() is { } refusal)
+        {
+            GlProbe.ReleaseDisplay();
+            if (refusal.Offered is null) throw new InvalidOperationException($"No window could be opened: {refusal.Error}.");
+            throw new OpenGlTooOldException(refusal.Offered, refusal.Error);
+        }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // Opened hidden, then sized for the screen's density and work area, given its icon and shown;
@@ -36,7 +41,14 @@ public sealed class RaylibBackend : IBackend
         var flags = (options.Unthrottled ? 0 : ConfigFlags.VSyncHint) | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(options.Width, options.Height, options.Title);
+        try
+        {
+            RL.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            GlProbe.ReleaseDisplay();
+        }
         if (!RL.IsWindowReady()) throw new InvalidOperationException("No window could be opened (is there a display?).");
         windowOpen = true;
         float density = options.SizeInPoints ? Density() : 1f;

@@ -1,5 +1,6 @@
 // The game's fonts. A damaged font file can crash the rasteriser outright, beyond any catch, so a
-// shipped font is checked against the content manifest before it is read at all. When the asked-for
+// shipped font is checked against the content manifest before it is read at all, and every font,
+// listed or not, passes the font's own table checks before the rasteriser sees it. When the asked-for
 // font is damaged or missing, the other shipped weights are tried, then a font of the system, so the
 // game still starts and says which file is at fault.
 using Engine;
@@ -39,7 +40,7 @@ public static class FontLoader
     private static ContentManifest? ReadManifest(string contentRoot)
     {
         var manifest = ContentManifest.Load(contentRoot);
-        if (manifest is null) Log.Warning($"[FontLoader] No {ContentManifest.FileName} in {contentRoot}: fonts are read unchecked.");
+        if (manifest is null) Log.Warning($"[FontLoader] No {ContentManifest.FileName} in {contentRoot}: fonts are checked by their own tables only.");
         return manifest;
     }
 

@@ -23,12 +23,14 @@ public sealed class Font
     /// <summary>The font used when a text names none; set by the game at start-up.</summary>
     public static Font? Default { get; set; }
 
-    /// <exception cref="InvalidDataException">The bytes are not a TrueType font.</exception>
+    /// <exception cref="InvalidDataException">The bytes are not a TrueType font, or one that fails its table checks.</exception>
     public Font(string name, byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
         Name = name;
         Data = data;
+        // The rasteriser reads wherever the file's offsets point: a file failing its own table checks never reaches it.
+        if (FontCheck.Problem(data) is { } problem) throw new InvalidDataException($"'{name}' cannot be used as a font: {problem}.");
         int offset = data.Length >= 12 ? FirstFontOffset(data) : -1;
         // CreateFont keeps its own copy of the bytes, so nothing here has to stay pinned.
         info = offset < 0 ? null! : CreateFont(data, offset);
@@ -107,6 +109,17 @@ public sealed class Font
     {
         float s = emScale * pixelSize;
         fixed (byte* p = into) stbtt_MakeGlyphBitmap(info, p, width, height, width, s, s, glyph);
+    }
+
+    /// <summary>The coverage of one character at a pixel size (one byte a pixel, rows from the top); empty for a blank glyph.</summary>
+    public (int Width, int Height, byte[] Coverage) RenderGlyph(int codepoint, int pixelSize)
+    {
+        int glyph = GetGlyph(codepoint).Index;
+        GlyphBox(glyph, pixelSize, out int x0, out int y0, out int x1, out int y1);
+        int w = Math.Clamp(x1 - x0, 0, 4096), h = Math.Clamp(y1 - y0, 0, 4096);
+        var coverage = new byte[w * h];
+        if (w > 0 && h > 0) RasteriseGlyph(glyph, pixelSize, coverage, w, h);
+        return (w, h, coverage);
     }
 
     // A collection file holds several fonts; the first one is used.

@@ -138,6 +138,8 @@ public static class GameScene
         new SceneObject("ads_events", managers.Transform).AddComponent<AdsEventListener>();
         new SceneObject("full_screen_key", managers.Transform).AddComponent<FullScreenKey>();
         SaveNoticeBuilder.Build(ui);
+        if (settings.Damaged || catalog is { } read && (read.Errors.Count > 0 || read.Packs.Count == 0))
+            new SceneObject("damaged_content", managers.Transform).AddComponent<DamagedContentAtStart>();
         if (options.LoggerOn)
         {
             var log = Ui.Make("logger", ui).Stretch(Vector2.Zero, new Vector2(1, 0.3f), 24, 24, 24, 0)

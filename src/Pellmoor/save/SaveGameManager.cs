@@ -14,10 +14,11 @@ public class SaveGameManager : SingleComponent<SaveGameManager>
     public const string SaveFileName = "save.json";
 
     /// <summary>
-    /// The largest save file read. A whole game of 5 000 levels, every one begun and left unfinished,
-    /// writes about 9 MB; a file beyond this was not written by the game and is set aside unread.
+    /// The largest save file read. A whole game of 5 000 levels, every one begun and left unfinished
+    /// with hints used, writes about 6.5 MB (a finished game far less); a file beyond this was not
+    /// written by the game and is set aside unread.
     /// </summary>
-    public const long MaxSaveBytes = 32L * 1024 * 1024;
+    public const long MaxSaveBytes = 16L * 1024 * 1024;
 
     /// <summary>The largest block of an absent component carried into the next save (as JSON text).</summary>
     public const int MaxCarriedBlockChars = 1024 * 1024;

@@ -19,8 +19,24 @@ public static class PopupsBuilder
         ["reward_ad_granted"] = RewardPopsBuilder.Granted(parent),
         ["daily_gift"] = GiftPopBuilder.Build(parent),
         ["consent"] = Consent(parent),
+        [DamagedContentPop.PopId] = DamagedContent(parent),
         [SettingsId] = SettingsPopBuilder.Build(parent, settings.PrivacyAddress()),
     };
+
+    // Broken content in a player's words: what is wrong and what cures it.
+    private static DamagedContentPop DamagedContent(Ui parent)
+    {
+        DamagedContentPop? pop = null;
+        var frame = PopupBuilder.Frame(parent, DamagedContentPop.PopId, "DAMAGED FILES", 700, out var panel, closeButton: false);
+        var body = PopupBuilder.Body(panel, DamagedContentPop.LevelMessage, 180, 260);
+        PopupBuilder.PillButton(panel, "ok_btn", "OK", new Vector2(0, 80), new Vector2(420, 120), Theme.Selection, Color.White, () => pop?.Hide(false));
+        pop = frame.Obj.AddComponent<DamagedContentPop>(p =>
+        {
+            PopupBuilder.Configure(p, panel.Rt);
+            p.messageText = body.TextComponent;
+        });
+        return pop;
+    }
 
     // A plain notice about what the game keeps, with a link to the privacy page from the settings.
     private static Pop Consent(Ui parent)

@@ -14,20 +14,27 @@ public sealed record ContentSettings
     public string SavedFileName { get; init; } = "save";
     public int CoinMultiplier { get; init; } = 1;
 
+    /// <summary>Whether the file was missing, unreadable or without the level key: the player is told at start.</summary>
+    public bool Damaged { get; init; }
+
     public static ContentSettings Load()
     {
         string? text = Resources.LoadText(ResourcePath);
         if (text is null || !JsonReader.TryParse(text, out var root) || !root.IsObject)
         {
             Log.Error($"[ContentSettings] content/{ResourcePath}.json is missing or not a JSON object; levels cannot be read without their key.");
-            return new ContentSettings();
+            return new ContentSettings { Damaged = true };
         }
         var s = new ContentSettings();
         if (root["levelFileKey"].IsString) s = s with { LevelFileKey = root["levelFileKey"].AsString };
         if (root["privacyPage"].IsString) s = s with { PrivacyPage = root["privacyPage"].AsString };
         if (root["savedFileName"].IsString) s = s with { SavedFileName = root["savedFileName"].AsString };
         if (root["coinMultiplier"].IsNumber) s = s with { CoinMultiplier = Math.Max(1, root["coinMultiplier"].AsInt) };
-        if (s.LevelFileKey.Length == 0) Log.Error($"[ContentSettings] content/{ResourcePath}.json has no levelFileKey; levels cannot be read.");
+        if (s.LevelFileKey.Length == 0)
+        {
+            Log.Error($"[ContentSettings] content/{ResourcePath}.json has no levelFileKey; levels cannot be read.");
+            s = s with { Damaged = true };
+        }
         return s;
     }
 

@@ -21,6 +21,7 @@ public partial class PlayManager
         if (levelData.LoadFailed)
         {
             Log.Error($"[PlayManager] Level {levelData.GameLevelNumber} cannot be begun: {levelData.LoadError}");
+            DamagedContentPop.Tell(DamagedContentPop.LevelMessage);
             return;
         }
 
