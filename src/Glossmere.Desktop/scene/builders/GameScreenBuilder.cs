@@ -30,7 +30,7 @@ public static class GameScreenBuilder
 
     public static GameScreenParts Build(Ui screens, Ui templates)
     {
-        var screen = ScreenBuilder.Screen(screens, "game", out var gameScreen);
+        var screen = ScreenBuilder.Screen(screens, ScreenIds.Game, out var gameScreen);
 
         // The board area; both boards fill it and size their cells to it.
         var board = Ui.Make("board_area", screen).Place(
@@ -76,7 +76,7 @@ public static class GameScreenBuilder
         pill.Image.Gradient = true;
         pill.Image.GradientTop = Theme.Navy.WithAlpha(0.9f);
         pill.Image.GradientBottom = Theme.Navy.WithAlpha(0.9f);
-        var lettersText = Ui.Make("text", container).Fill().Text("", new TextStyle(84, FontWeight.Black), Color.White);
+        var lettersText = Ui.Make("text", container).Fill().Text("", Theme.Spelled, Color.White);
         // "Already found", a short label in the letters' place; it never takes a tap.
         var notePill = Ui.Make("note", selected).Centre(new Vector2(440, 100)).Pill(Theme.Navy.WithAlpha(0.92f));
         Ui.Make("rim", notePill).Fill().Shape(ImageShape.RoundedOutline, Theme.Gold, 50);
