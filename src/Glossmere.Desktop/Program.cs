@@ -33,11 +33,13 @@ public static class Program
             Log.Warning($"[Program] The data folder {Storage.Root} could not be locked ({lockProblem}); playing on, but nothing may be saved there.");
 
         StartupTrace.Mark("main");
+        // The game's scene, made first so that everything loaded for it below lands in its caches.
+        var gameScene = Scene.CreateNew();
         // Fonts and sounds load while the window opens, and the scene is built then too: opening the
         // window is most of a cold start and needs only the main thread, while the scene needs no window.
         var preload = StartupPreload.Start(LoadFonts);
         var placement = WindowPlacement.Restore(options);
-        var scene = BuildScene(options, preload, placement);
+        var scene = BuildScene(gameScene, options, preload, placement);
         RaylibBackend backend;
         try
         {
@@ -55,27 +57,31 @@ public static class Program
         Log.Info($"[Program] Window open at {backend.Window.Width} x {backend.Window.Height}.");
         StartupTrace.Mark("window open");
 
-        var loop = new GameLoop(backend);
-        loop.FirstFrameShown += () =>
-        {
-            StartupTrace.Mark("first frame");
-            Log.Info("[Program] First frame shown.");
-            StartupPreload.WarmPictures();
-        };
-        loop.Ending += () => WindowPlacement.Remember(options, backend.Window.WindowedBounds);
+        // The loop takes the scene for this thread, so it is made only once the builder has finished:
+        // until then the scene is the builder's alone.
+        GameLoop? loop = null;
         int exitCode = 0;
         try
         {
             if (scene.Status == TaskStatus.Created) scene.RunSynchronously();
             scene.GetAwaiter().GetResult();
             StartupTrace.Mark("scene built");
+            loop = new GameLoop(backend, gameScene);
+            loop.FirstFrameShown += () =>
+            {
+                StartupTrace.Mark("first frame");
+                Log.Info("[Program] First frame shown.");
+                StartupPreload.WarmPictures();
+            };
+            loop.Ending += () => WindowPlacement.Remember(options, backend.Window.WindowedBounds);
             if (options.ScreenshotPath is { } path)
                 loop.Ending += () => { if (!SaveScreenshot(backend, path)) exitCode = 1; };
             loop.Run(options.Frames);
         }
         finally
         {
-            loop.End();
+            if (loop is not null) loop.End();
+            else backend.Dispose();
             // Held to the very end: the last save is written before another copy may start.
             heldLock?.Dispose();
         }
@@ -98,16 +104,22 @@ public static class Program
     // Built on a worker while the window opens, with the screen taken at the size asked for (the canvas
     // fits the real size in the first frame). The logger keeps the thread it wakes on as the one whose
     // messages it shows at once, so with it on the scene is built on the main thread after the window.
-    private static Task<GameSceneHandle> BuildScene(DesktopOptions options, StartupPreload preload, RaylibOptions placement)
+    private static Task<GameSceneHandle> BuildScene(Scene scene, DesktopOptions options, StartupPreload preload, RaylibOptions placement)
     {
-        GameSceneHandle Build() => GameScene.Build(new GameSceneOptions { Fonts = preload.Finish(), LoggerOn = options.Logger, Ads = HouseBreakAds.Create() });
+        GameSceneHandle Build()
+        {
+            using var building = scene.Enter();
+            return GameScene.Build(new GameSceneOptions { Fonts = preload.Finish(), LoggerOn = options.Logger, Ads = HouseBreakAds.Create() });
+        }
         if (options.Logger) return new Task<GameSceneHandle>(Build);
-        Screen.SetSize(placement.Width, placement.Height);
+        Screen.SetSize(scene, placement.Width, placement.Height);
         return Task.Run(() =>
         {
+            // The scene is the builder's until the main thread has joined it and made the loop.
+            scene.TakeOwnership();
             var handle = Build();
             // The home screen laid out and its texts meshed now, so the first frame mostly draws.
-            Scene.Active.Prepare();
+            scene.Prepare();
             return handle;
         });
     }

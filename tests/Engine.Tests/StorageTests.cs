@@ -1,5 +1,6 @@
 namespace Engine.Tests;
 
+[Collection(ProcessWide.Name)]
 public sealed class StorageTests : IDisposable
 {
     private readonly TempFolder folder = new();

@@ -2,6 +2,7 @@ using System.Diagnostics;
 
 namespace Engine.Tests;
 
+[Collection(ProcessWide.Name)]
 public sealed class UtilTests : IDisposable
 {
     private readonly LogCapture log = new();

@@ -12,9 +12,10 @@ public static class Prefs
     // A few dozen small numbers; far more than that is not a preferences file.
     private const long MaxBytes = 1024 * 1024;
 
-    private static readonly object gate = new();
-    private static Dictionary<string, int>? values;
-    private static bool dirty;
+    // Read from the data folder of the running loop's scene, and kept with it.
+    private static object gate => Scene.Active.Services.PrefsGate;
+    private static ref Dictionary<string, int>? values => ref Scene.Active.Services.PrefsValues;
+    private static ref bool dirty => ref Scene.Active.Services.PrefsDirty;
 
     public static int GetInt(string key, int defaultValue = 0)
     {

@@ -15,10 +15,11 @@ public static class Resources
     private static readonly string[] settingsExtensions = [".json"];
     private static readonly string[] anyExtensions = ["", ".txt", ".json", ".png", ".wav", ".ogg"];
 
-    private static readonly object gate = new();
-    private static readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
-    private static string? root;
+    // The folder and what was loaded from it belong to the running loop's scene.
+    private static object gate => Scene.Active.Services.ResourceGate;
+    private static Dictionary<string, Texture2D> textures => Scene.Active.Services.Textures;
+    private static Dictionary<string, AudioClip> clips => Scene.Active.Services.Clips;
+    private static ref string? root => ref Scene.Active.Services.ResourceRoot;
 
     /// <summary>The content folder in use.</summary>
     public static string Root

@@ -12,12 +12,13 @@ namespace Engine;
 public static class Storage
 {
     private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
-    private static string? rootOverride;
-    private static string? settledRoot;
-    private static FileSystem files = FileSystem.Real;
+    // The folder, the disk and the program's folder name belong to the running loop's scene.
+    private static ref string? rootOverride => ref Scene.Active.Services.StorageRoot;
+    private static ref string? settledRoot => ref Scene.Active.Services.SettledStorageRoot;
+    private static ref FileSystem files => ref Scene.Active.Services.Files;
 
     private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
-    private static string appFolderName = "glossmere";
+    private static ref string appFolderName => ref Scene.Active.Services.AppFolderName;
 
     /// <summary>
     /// The folder under the data home that holds this program's data; the program sets it before anything

@@ -10,6 +10,9 @@ public sealed class Font
     private readonly stbtt_fontinfo info;
     private readonly float emScale;
     private readonly int ascentUnits, descentUnits, lineGapUnits;
+    // A font is read-only once made but for these caches, so one font can serve scenes on two
+    // threads (a test run side by side, the builder thread and then the loop's).
+    private readonly object cacheGate = new();
     private readonly Dictionary<int, GlyphMetrics> glyphs = new();
     private readonly Dictionary<long, int> kerning = new();
 
@@ -21,7 +24,7 @@ public sealed class Font
     public Font? Bold { get; set; }
 
     /// <summary>The font used when a text names none; set by the game at start-up.</summary>
-    public static Font? Default { get; set; }
+    public static Font? Default { get => Scene.Active.Services.DefaultFont; set => Scene.Active.Services.DefaultFont = value; }
 
     /// <exception cref="InvalidDataException">The bytes are not a TrueType font, or one that fails its table checks.</exception>
     public Font(string name, byte[] data)
@@ -48,7 +51,7 @@ public sealed class Font
 
     public static Font FromBytes(byte[] data, string name = "font") => new(name, data);
 
-    /// <summary>Where glyphs of this font are rasterised for drawing: the atlas all fonts share.</summary>
+    /// <summary>Where glyphs of this font are rasterised for drawing: the atlas all fonts of the running scene share.</summary>
     public GlyphAtlas Atlas => GlyphAtlas.Shared;
 
     public int UnitsPerEm => (int)MathF.Round(1f / emScale);
@@ -76,23 +79,29 @@ public sealed class Font
 
     internal GlyphMetrics GetGlyph(int codepoint)
     {
-        if (glyphs.TryGetValue(codepoint, out var g)) return g;
-        int index = stbtt_FindGlyphIndex(info, codepoint);
-        int advance, bearing;
-        unsafe { stbtt_GetGlyphHMetrics(info, index, &advance, &bearing); }
-        g = new GlyphMetrics(index, advance);
-        glyphs[codepoint] = g;
-        return g;
+        lock (cacheGate)
+        {
+            if (glyphs.TryGetValue(codepoint, out var g)) return g;
+            int index = stbtt_FindGlyphIndex(info, codepoint);
+            int advance, bearing;
+            unsafe { stbtt_GetGlyphHMetrics(info, index, &advance, &bearing); }
+            g = new GlyphMetrics(index, advance);
+            glyphs[codepoint] = g;
+            return g;
+        }
     }
 
     internal int KerningUnits(int leftGlyph, int rightGlyph)
     {
         if (leftGlyph == 0 || rightGlyph == 0) return 0;
         long key = ((long)leftGlyph << 32) | (uint)rightGlyph;
-        if (kerning.TryGetValue(key, out int k)) return k;
-        k = stbtt_GetGlyphKernAdvance(info, leftGlyph, rightGlyph);
-        kerning[key] = k;
-        return k;
+        lock (cacheGate)
+        {
+            if (kerning.TryGetValue(key, out int k)) return k;
+            k = stbtt_GetGlyphKernAdvance(info, leftGlyph, rightGlyph);
+            kerning[key] = k;
+            return k;
+        }
     }
 
     /// <summary>The bitmap box of a glyph at a pixel size, relative to the pen on the baseline, y down.</summary>

@@ -8,7 +8,15 @@ public sealed class InvokeInMainThread : Component
     // One lock for the class, held only to queue and to take the queue over; never while a callback runs.
     private static readonly object lockObj = new();
 
-    public static InvokeInMainThread? InvokeInstance { get; private set; }
+    // One dispatcher per scene: a callback queued from a worker runs in the scene that worker serves
+    // (the scene its starter ran in, carried into the tasks and threads it started).
+    private static readonly object slotKey = typeof(InvokeInMainThread);
+
+    public static InvokeInMainThread? InvokeInstance
+    {
+        get => Scene.Active.GetSlot(slotKey) as InvokeInMainThread;
+        private set => Scene.Active.SetSlot(slotKey, value);
+    }
 
     [NotCopied] private List<Action<object?>> actions = new();
     [NotCopied] private List<object?> args = new();

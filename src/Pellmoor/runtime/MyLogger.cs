@@ -11,7 +11,14 @@ public sealed class MyLogger : Component
     public Color warningColor = Color.White;
     public Color errorColor = Color.White;
 
-    private static MyLogger? instance;
+    private static readonly object slotKey = typeof(MyLogger);
+
+    // The logger of the running loop's scene.
+    private static MyLogger? instance
+    {
+        get => Scene.Active.GetSlot(slotKey) as MyLogger;
+        set => Scene.Active.SetSlot(slotKey, value);
+    }
 
     [NotCopied] private bool listening;
     [NotCopied] private int mainThreadId;

@@ -144,7 +144,13 @@ public class SaveGameManager : SingleComponent<SaveGameManager>
             if (writing) return true;
             writing = true;
         }
-        ThreadPool.UnsafeQueueUserWorkItem(_ => WriteWaiting(), null);
+        // The worker writes into this scene's data folder, whatever thread it lands on.
+        var scene = SceneObject.Scene;
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        {
+            using var serving = scene.Enter();
+            WriteWaiting();
+        }, null);
         return true;
     }
 

@@ -6,7 +6,14 @@ namespace Pellmoor;
 
 public static class AdsService
 {
-    private static IAdsService? assigned;
+    private static readonly object slotKey = typeof(AdsService);
+
+    // Kept by the running loop's scene, so each scene has the service it was built with.
+    private static IAdsService? assigned
+    {
+        get => Scene.Active.GetSlot(slotKey) as IAdsService;
+        set => Scene.Active.SetSlot(slotKey, value);
+    }
 
     public static IAdsService? Current
     {

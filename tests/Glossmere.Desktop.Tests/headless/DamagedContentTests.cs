@@ -29,6 +29,8 @@ public sealed class DamagedContentTests : IDisposable
         else if (damage == "cut short") File.WriteAllText(LevelFile(2), File.ReadAllText(LevelFile(2))[..20]);
         else File.WriteAllText(Path.Combine(content, "settings.json"), """{"levelFileKey":"not-the-key","savedFileName":"save"}""");
         using var g = new HeadlessGame(data, content);
+        // The damaged file is logged as it is met.
+        g.ExpectErrors();
         Assert.False(g.IsOpen(DamagedContentPop.PopId));
 
         g.Click(g.Scene.Main.PlayButton);
@@ -60,6 +62,7 @@ public sealed class DamagedContentTests : IDisposable
     {
         File.WriteAllText(Path.Combine(content, file), text);
         using var g = new HeadlessGame(data, content);
+        g.ExpectErrors();
         g.Wait(0.6f);
 
         Assert.True(g.IsOpen(DamagedContentPop.PopId));

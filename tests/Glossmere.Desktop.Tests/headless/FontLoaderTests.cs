@@ -32,7 +32,13 @@ public sealed class FontLoaderTests : IDisposable
         Directory.Delete(system, true);
     }
 
-    private void OnLog(string message, string stack, LogType type) => logs.Add((type, message));
+    // The log is the process's: keep the lines of this test only.
+    private readonly Glossmere.TestSupport.TestFlow flow = new();
+
+    private void OnLog(string message, string stack, LogType type)
+    {
+        if (flow.IsCurrent) lock (logs) logs.Add((type, message));
+    }
 
     private void WriteManifest() => File.WriteAllText(Path.Combine(content, ContentManifest.FileName), ContentManifest.Build(content));
 

@@ -15,6 +15,7 @@ public sealed class SaveNoticeTests
         {
             Directory.CreateDirectory(Path.Combine(data, "save.json"));
             using var game = new HeadlessGame(data);
+            game.ExpectErrors();
             var notice = game.Scene.Root.GetComponentInChildren<SaveProblemNotice>(true)!;
             Assert.False(notice.IsShowing);
 

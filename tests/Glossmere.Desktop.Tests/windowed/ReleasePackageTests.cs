@@ -9,7 +9,7 @@ using System.Text.Json;
 
 namespace Glossmere.Desktop.Tests;
 
-[Collection(WindowedCollection.Name)]
+[Collection(PackagesCollection.Name)]
 public sealed class ReleasePackageTests : IClassFixture<ReleasePackages>
 {
     private static readonly int[] IconSizes = [16, 32, 48, 64, 128, 256, 512];

@@ -8,11 +8,21 @@ namespace Glossmere.Desktop;
 
 public sealed class Ui
 {
-    /// <summary>The fonts every text made here uses; set once by the scene.</summary>
-    public static GameFonts Fonts { get; set; } = GameFonts.None;
+    private static readonly object fontsKey = new(), arrangementKey = new();
+
+    /// <summary>The fonts every text made here uses; set once per scene by the scene's builder.</summary>
+    public static GameFonts Fonts
+    {
+        get => Scene.Active.GetSlot(fontsKey) as GameFonts ?? GameFonts.None;
+        set => Scene.Active.SetSlot(fontsKey, value);
+    }
 
     /// <summary>Where placements that differ by window shape are registered; none places portrait only.</summary>
-    public static Arrangement? Arrangement { get; set; }
+    public static Arrangement? Arrangement
+    {
+        get => Scene.Active.GetSlot(arrangementKey) as Arrangement;
+        set => Scene.Active.SetSlot(arrangementKey, value);
+    }
 
     public SceneObject Obj { get; }
     public RectTransform Rt { get; }
