@@ -80,14 +80,28 @@ public class MenuItemTests
     }
 
     [Fact]
-    public void A_locked_chapter_cannot_be_clicked()
+    public void A_locked_chapter_takes_a_click_but_does_not_open_and_says_what_opens_it()
     {
         using var m = new MenuWorld(new[] { ("P", new[] { ("A", 2, 0), ("B", 2, 0) }) });
         var chapter = m.Menus.categoryItemUI!;
+        chapter.Transform.SetParent(m.Canvas, false);
+        chapter.SceneObject.SetActive(true);
         chapter.SetupChapter(m.Pack(0), m.Chapter(0, 1));
+        var reported = new List<int>();
+        chapter.OnListItemClicked = (i, _) => reported.Add(i);
         Assert.True(chapter.chapterLockedIcon!.ActiveSelf);
         Assert.False(chapter.enterChapterIcon!.ActiveSelf);
-        Assert.False(chapter.GetComponent<Button>()!.Interactable);
+        Assert.True(chapter.GetComponent<Button>()!.Interactable); // the keyboard reaches it
+        m.Run(0.1f);
+        Assert.True(chapter.GetComponent<Button>()!.Press());
+        Assert.Empty(reported);
+        Assert.Equal("Finish A to open", m.Play.LockedReason(m.Chapter(0, 1)));
+        Assert.Equal("Finish level 1 to open", m.Play.LockedReason(m.Chapter(0, 0).LevelDatas[1]));
+
+        chapter.SetupChapter(m.Pack(0), m.Chapter(0, 0));
+        chapter.Index = 0;
+        chapter.GetComponent<Button>()!.Press();
+        Assert.Equal([0], reported);
     }
 
     [Fact]
@@ -108,7 +122,7 @@ public class MenuItemTests
         Assert.Equal(new[] { "LEVEL 1", "LEVEL 2", "LEVEL 3" }, items.Select(i => i.levelName!.Content));
         Assert.Equal(new[] { true, false, false }, items.Select(Marking));
         Assert.Equal(new[] { false, true, true }, items.Select(i => i.lockIndicator!.ActiveSelf));
-        Assert.Equal(new[] { true, false, false }, items.Select(i => i.GetComponent<Button>()!.Interactable));
+        Assert.Equal(new[] { true, true, true }, items.Select(i => i.GetComponent<Button>()!.Interactable)); // locked ones say why when pressed
         m.Run(0.3f);
         Assert.NotEqual(1f, items[0].Transform.LocalScale.X);
 

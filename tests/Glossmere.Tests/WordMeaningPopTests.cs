@@ -107,7 +107,7 @@ public class WordMeaningPopTests : IDisposable
         var pop = Popup<ExtraWordExplainPop>((p, t) => { p.testExtraWords = "explanations"; p.explainContent = Label("body", t); });
         var cases = new (string Word, string Text)[]
         {
-            ("tao", "\r\n<b><size=100>tao</size></b>\r\n\r\nthe way"),
+            ("tao", "\r\n<b><size=100>TAO</size></b>\r\n\r\nthe way"), // headed in capitals, as the dictionary's
             ("oat", "\t\n\t\nSorry, no explain."),
             ("zzz", "\t\n\t\nSorry, no explain."),
             ("ta", "\t\n\t\nSorry, no explain."),

@@ -248,45 +248,69 @@ internal sealed class SceneFocus
     }
 
     // PageUp and PageDown: the focus moves a page through the scrolling list it is in (the list scrolls
-    // with it); Home and End: to its first or last item. Without a focused item in a list, the first
-    // list of the layer scrolls by a page, or to an end.
+    // with it); Home and End: to its first or last item. With the focus outside any list, the layer's
+    // first list is entered (at its top, or at its end for End); a list with nothing to focus scrolls.
     private void Page(FocusScope scope, Key k)
     {
-        var view = Focused?.GetComponentInParent<ScrollView>();
         Collect(scope);
-        if (view is not null && Focused is not null)
+        var view = Focused?.GetComponentInParent<ScrollView>();
+        if (view is null || Focused is null)
+        {
+            var list = FirstScrollView(scope.SceneObject);
+            if (list is null) return;
+            var first = EdgeOf(list, last: false);
+            if (first is null)
+            {
+                if (k is Key.Home) list.NormalizedPosition = 1;
+                else if (k is Key.End) list.NormalizedPosition = 0;
+                else list.ScrollBy(k is Key.PageDown ? list.PageHeight : -list.PageHeight);
+                return;
+            }
+            view = list;
+            Focused = first;
+            if (k is Key.PageUp or Key.Home)
+            {
+                view.NormalizedPosition = 1;
+                ScrollIntoView(first);
+                return;
+            }
+        }
+        SceneObject? best;
+        if (k is Key.Home or Key.End) best = EdgeOf(view, last: k is Key.End);
+        else
         {
             float page = view.Viewport is { } port ? port.WorldRect.Height : 0;
             Rect from = Focused.RectTransform!.WorldRect;
-            SceneObject? best = null;
+            int dir = k is Key.PageDown ? 1 : -1;
+            best = null;
             float bestScore = float.MaxValue;
-            int dir = k is Key.PageDown or Key.End ? 1 : -1;
             foreach (var (item, box) in ordered)
             {
                 if (item.GetComponentInParent<ScrollView>() != view) continue;
-                if (k is Key.Home or Key.End)
-                {
-                    // The first (Home) or the last (End) in reading order.
-                    if (best is null || k is Key.End) best = item;
-                    continue;
-                }
                 // The item nearest to a page away in that direction, the same column preferred.
                 float down = from.Center.Y - box.Center.Y;
                 if (down * dir <= 1f) continue;
                 float score = MathF.Abs(MathF.Abs(down) - page) + MathF.Abs(box.Center.X - from.Center.X) * 0.5f;
                 if (score < bestScore) { bestScore = score; best = item; }
             }
-            if (best is null) return;
-            Focused = best;
-            if (k is Key.Home or Key.End) view.NormalizedPosition = k is Key.Home ? 1 : 0;
-            ScrollIntoView(best);
-            return;
         }
-        var list = FirstScrollView(scope.SceneObject);
-        if (list is null) return;
-        if (k is Key.Home) list.NormalizedPosition = 1;
-        else if (k is Key.End) list.NormalizedPosition = 0;
-        else list.ScrollBy(k is Key.PageDown ? list.PageHeight : -list.PageHeight);
+        if (best is null) return;
+        Focused = best;
+        if (k is Key.Home or Key.End) view.NormalizedPosition = k is Key.Home ? 1 : 0;
+        ScrollIntoView(best);
+    }
+
+    // The first or last item of a list in reading order (the candidates must be collected).
+    private SceneObject? EdgeOf(ScrollView view, bool last)
+    {
+        SceneObject? found = null;
+        foreach (var (item, _) in ordered)
+        {
+            if (item.GetComponentInParent<ScrollView>() != view) continue;
+            found = item;
+            if (!last) break;
+        }
+        return found;
     }
 
     private static ScrollView? FirstScrollView(SceneObject root)

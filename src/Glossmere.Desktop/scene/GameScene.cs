@@ -12,6 +12,23 @@ public static class GameScene
 {
     public const string ExplanationFile = "explanations";
 
+    // The note over a tapped locked level or chapter; it never takes a tap itself.
+    private static void BuildLockedNote(Ui ui)
+    {
+        var layer = Ui.Make("locked_note", ui).Fill();
+        layer.Add<GroupAlpha>(g => g.BlocksRaycasts = false);
+        var panel = Ui.Make("note", layer).Centre(new Vector2(560, 96)).Pill(Theme.Navy.WithAlpha(0.95f));
+        Ui.Make("rim", panel).Fill().Shape(ImageShape.RoundedOutline, Theme.Gold, 48);
+        Icons.Add(IconKind.Lock, panel, 44, Theme.Gold, new Vector2(-230, 0));
+        var label = Ui.Make("label", panel).At(Anchor.Centre, new Vector2(26, 0), new Vector2(470, 96)).Text("", Theme.Label, Color.White);
+        panel.Obj.SetActive(false);
+        layer.Obj.AddComponent<LockedNote>(n =>
+        {
+            n.panel = panel.Rt;
+            n.label = label.TextComponent;
+        });
+    }
+
     /// <summary>Builds the game in the active scene. Call once the content and data folders are set.</summary>
     public static GameSceneHandle Build(GameSceneOptions options)
     {
@@ -44,6 +61,7 @@ public static class GameScene
         var daily = DailyScreenBuilder.Build(screens, PopupsBuilder.DailyAccent);
         var statsScreen = StatsScreenBuilder.Build(screens, packs);
         var topBar = TopBarBuilder.Build(ui);
+        BuildLockedNote(ui);
         var pops = Ui.Make("popups", ui).Fill();
         var popups = PopupsBuilder.Build(pops, settings, catalog?.ExplanationFile ?? ExplanationFile);
         var flights = Ui.Make("coin_flights", ui).Fill();
@@ -111,6 +129,7 @@ public static class GameScene
             p.wordGrid = game.Grid;
             p.wordList = game.List;
             p.letterBoxWheel = game.Wheel;
+            p.boardPulseTarget = game.Grid.Transform.Parent;
             p.choosedLetters = game.Letters;
             p.extraWordsBtn = game.ExtraBtn;
             p.savedFileName = settings.SavedFileName;

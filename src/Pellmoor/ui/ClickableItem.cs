@@ -28,8 +28,12 @@ public class ClickableItem : RectBehaviour
         button.Clicked.Add(OnButtonClicked);
     }
 
+    /// <summary>An item that cannot be chosen now (a locked level) answers the click itself and returns true; it is then not reported.</summary>
+    protected virtual bool AnswersClickItself() => false;
+
     private void OnButtonClicked()
     {
+        if (AnswersClickItself()) return;
         if (OnListItemClicked is null)
         {
             Log.Warning("[ClickableListItem] OnListItemClicked has not been set on object " + Name);

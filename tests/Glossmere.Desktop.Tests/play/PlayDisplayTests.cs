@@ -13,10 +13,10 @@ public sealed class PlayDisplayTests : IDisposable
     private SelectedLettersManager L => s.Letters;
     private RectTransform Container => L.lettersContainer!.RectTransform!;
     private float ContainerAlpha => L.lettersContainer!.GetComponent<GroupAlpha>()!.Alpha;
-    private List<Text> Copies() => L.SceneObject.GetComponentsInChildren<Text>().Where(t => t != L.lettersText).ToList();
+    private List<Text> Copies() => L.SceneObject.GetComponentsInChildren<Text>().Where(t => t != L.lettersText && t != L.noteText).ToList();
 
     [Fact]
-    public void An_invalid_word_shakes_for_a_quarter_second_readable_then_fades_for_another()
+    public void An_invalid_word_shakes_in_red_for_a_quarter_second_readable_then_fades_for_another()
     {
         L.SetLetters("XQ", Color.Red);
         L.SetWrongLetters();
@@ -28,6 +28,8 @@ public sealed class PlayDisplayTests : IDisposable
         }
         Assert.Equal(new[] { -10f, 10, -10, 10, 0 }, xs);
         Assert.Equal(1, ContainerAlpha);
+        Assert.Equal(L.wrongColor, L.lettersText!.Color); // red while it shakes
+        Assert.NotEqual(Color.White, L.wrongColor);
         s.Run(0.25f);
         Assert.Equal(0, Container.AnchoredPosition.X);
         Assert.Equal(0, ContainerAlpha, 4);
@@ -89,13 +91,22 @@ public sealed class PlayDisplayTests : IDisposable
     }
 
     [Fact]
-    public void A_word_found_before_fades_the_whole_display()
+    public void A_word_found_before_fades_the_whole_display_and_says_it_was_found()
     {
         L.SetLetters("TEA", Color.Red);
         L.SetAlreadyFound();
+        Assert.Equal(SelectedLettersManager.AlreadyFoundNote, L.Note);
         s.Run(0.25f);
         Assert.Equal(0, ContainerAlpha, 4);
         Assert.Empty(Copies());
+        Assert.Equal(SelectedLettersManager.AlreadyFoundNote, L.Note);
+        s.Run(1.5f);
+        Assert.Equal("", L.Note);
+
+        // A new selection takes the note away at once.
+        L.SetAlreadyFound();
+        L.SetLetters("T", Color.Red);
+        Assert.Equal("", L.Note);
     }
 
     [Theory]

@@ -15,6 +15,8 @@ public static class GameScreenBuilder
     private const float WideSplit = 0.55f;
     private const float WideColumnX = 0.775f;
     private const float ButtonSide = 132;
+    private const float PortraitLargestCell = 200;
+    private const float WideLargestCell = 330;
 
     public static readonly List<LetterWheelManager.WheelScaleInfo> WheelSizes = new()
     {
@@ -55,6 +57,13 @@ public static class GameScreenBuilder
             l.animationCurve = Curve.EaseInOut(0, 0, 1, 1);
         });
         _ = grid;
+        // A wide window has far more height for the board: its cells may grow past the portrait largest.
+        Ui.Arrangement?.OnChanged(wide =>
+        {
+            float largest = wide ? WideLargestCell : PortraitLargestCell;
+            gridBoard.maxCellSize = largest;
+            listBoard.maxBoardScale = largest / 130f;
+        });
 
         var controls = Ui.Make("controls", screen).Place(
             Placement.At(Anchor.Bottom, new Vector2(0, Block * 0.5f), new Vector2(Block, Block)),
@@ -68,8 +77,16 @@ public static class GameScreenBuilder
         pill.Image.GradientTop = Theme.Navy.WithAlpha(0.9f);
         pill.Image.GradientBottom = Theme.Navy.WithAlpha(0.9f);
         var lettersText = Ui.Make("text", container).Fill().Text("", Theme.Spelled, Color.White);
+        // "Already found", a short label in the letters' place; it never takes a tap.
+        var notePill = Ui.Make("note", selected).Centre(new Vector2(440, 100)).Pill(Theme.Navy.WithAlpha(0.92f));
+        Ui.Make("rim", notePill).Fill().Shape(ImageShape.RoundedOutline, Theme.Gold, 50);
+        var noteText = Ui.Make("label", notePill).Fill().Text("", Theme.Label, Theme.GoldLight);
+        notePill.Obj.SetActive(false);
         var letters = selected.Obj.AddComponent<SelectedLettersManager>(s =>
         {
+            s.noteText = noteText.TextComponent;
+            s.noteObj = notePill.Obj;
+            s.wrongColor = Theme.ErrorText;
             s.lettersContainer = container.Obj;
             s.bgImg = pill.Image;
             s.lettersText = lettersText.TextComponent;
@@ -106,6 +123,14 @@ public static class GameScreenBuilder
             w.wheelScaleInfos = WheelSizes;
         });
 
+        // On the first level a fingertip traces the first word until the player begins.
+        var finger = Ui.Make("trace_finger", controls).Centre(new Vector2(84, 84)).Circle(Theme.Selection.WithAlpha(0.28f));
+        Ui.Make("rim", finger).Fill().Ring(Theme.Selection, 6);
+        Ui.Make("tip", finger).Centre(new Vector2(34, 34)).Circle(Theme.Selection.WithAlpha(0.9f));
+        finger.Obj.AddComponent<GroupAlpha>(g => g.BlocksRaycasts = false);
+        finger.Obj.SetActive(false);
+        controls.Add<TraceHint>(t => { t.wheel = wheel; t.finger = finger.Rt; });
+
         // The buttons either side of the wheel: shuffle, dictionary and extra words left; the three hints right.
         Ui RoundButton(string name, float dx, float dy, IconKind icon, Action onClick)
         {
@@ -136,6 +161,9 @@ public static class GameScreenBuilder
         var hint = RoundButton("hint_btn", 400, 200, IconKind.Bulb, () => PlayManager.Instance?.OnHintBtnClicked());
         var multi = RoundButton("multi_hint_btn", 400, 0, IconKind.Sparkle, () => PlayManager.Instance?.OnMutilBtnClicked());
         var target = RoundButton("target_hint_btn", 400, -200, IconKind.Target, () => PlayManager.Instance?.OnTargetHintBtnClicked());
+        hint.Add<AffordableLook>(a => a.cost = p => p.CoinCostPerHint);
+        multi.Add<AffordableLook>(a => a.cost = p => p.CoinCostPerMultiHint);
+        target.Add<AffordableLook>(a => a.cost = p => p.CoinCostPerTargetHint);
         var targetIcon = target.Obj.Transform.Find("face")!.SceneObject.GetComponent<Image>()!;
 
         // While a cell is being picked for the targeted hint, everything but the board is dimmed.

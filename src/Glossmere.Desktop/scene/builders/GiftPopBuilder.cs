@@ -43,7 +43,10 @@ public static class GiftPopBuilder
         var gift = Ui.Make("gift", box).At(Anchor.Centre, new Vector2(0, -20), new Vector2(200, 200)).Active(false);
         var coin = Ui.Make("coin", gift).At(Anchor.Centre, new Vector2(0, 20), new Vector2(150, 150)).Gradient(Theme.GoldLight, Theme.Gold, ImageShape.Circle);
         Ui.Make("rim", coin).Fill().Ring(Theme.GoldRim, 14);
-        var amount = Ui.Make("amount", gift).At(Anchor.Bottom, new Vector2(0, -40), new Vector2(240, 80)).Text("", Theme.Heading, Theme.Ink);
+        // The amount on a dark tag of its own: the panel behind has faded by the time it shows.
+        var tag = Ui.Make("amount_tag", gift).At(Anchor.Bottom, new Vector2(0, -44), new Vector2(210, 92)).Pill(Theme.Navy.WithAlpha(0.94f));
+        Ui.Make("tag_rim", tag).Fill().Shape(ImageShape.RoundedOutline, Theme.Gold, 46);
+        var amount = Ui.Make("amount", tag).Fill().Text("", Theme.Heading, Theme.GoldLight);
         var bottom = Ui.Make("base", box).At(Anchor.Bottom, new Vector2(0, 80), new Vector2(200, 160));
         bottom.Card(colour, 20);
         Ui.Make("ribbon", bottom).Stretch(new Vector2(0.5f, 0), new Vector2(0.5f, 1)).Rounded(Color.White.WithAlpha(0.9f), 0).Rt.SizeDelta = new Vector2(36, 0);

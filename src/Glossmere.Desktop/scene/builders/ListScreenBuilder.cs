@@ -13,6 +13,14 @@ public static class ListScreenBuilder
     {
         var ui = ScreenBuilder.Screen(screens, id, out screen, swipe: true);
         var col = ScreenBuilder.Column(ui, Theme.TopBarHeight + 16, 0);
+        // A grid of items uses the whole width of a wide window, with as many columns as fit.
+        if (grid)
+        {
+            float top = Theme.TopBarHeight + 16;
+            col.Place(
+                new Placement(new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -top * 0.5f), new Vector2(Theme.ReadableWidth, -top)),
+                Placement.Stretch(Vector2.Zero, Vector2.One, 60, 0, 60, top));
+        }
         var viewport = Ui.Make("viewport", col).Fill().Add<RectMask>();
         viewport.Obj.AddComponent<Image>(i => { i.Color = Color.Clear; i.RaycastTarget = true; });
         var content = Ui.Make("content", viewport);
@@ -31,6 +39,7 @@ public static class ListScreenBuilder
                 g.Padding = new Padding(20, 20, 24, 160);
                 g.ChildAlignment = TextAnchor.UpperCenter;
             });
+            content.Obj.AddComponent<ColumnsToFit>();
         }
         else
         {

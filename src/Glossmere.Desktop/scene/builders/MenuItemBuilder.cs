@@ -115,7 +115,8 @@ public static class MenuItemBuilder
         });
         var name = Ui.Make("name", content).At(Anchor.Bottom, new Vector2(0, 22), new Vector2(260, 48)).Pill(Color.White);
         name.Text("LEVEL 1", Theme.Caption, Color.White);
-        var current = Ui.Make("current", content).At(Anchor.Centre, new Vector2(0, 18), new Vector2(268, 268)).Ring(Theme.Focus, 8);
+        // The level to play next wears a white ring: the keyboard's focus ring is the yellow one.
+        var current = Ui.Make("current", content).At(Anchor.Centre, new Vector2(0, 18), new Vector2(268, 268)).Ring(Color.White, 8);
         var locked = Ui.Make("locked", content).At(Anchor.TopRight, new Vector2(-58, -50), new Vector2(76, 76)).Circle(Theme.Locked);
         Icons.Add(IconKind.Lock, locked, 44, Color.White);
         var done = Ui.Make("done", content).At(Anchor.TopRight, new Vector2(-58, -50), new Vector2(76, 76)).Circle(Theme.Good);
@@ -124,6 +125,8 @@ public static class MenuItemBuilder
         tile.ButtonComponent.TargetGraphic = disc.Image;
         // A locked tile's disc stays solid (light grey under the dimming), so its letters read on any pack picture.
         tile.ButtonComponent.DisabledColor = new Color(0.84f, 0.86f, 0.9f, 1f);
+        // The tile is round: the focus ring follows it rather than drawing a square around the ringed circle.
+        tile.Obj.AddComponent<Focusable>().RingRadius = LevelTile * 0.5f;
         _ = preview;
 
         // The level next to play breathes gently.

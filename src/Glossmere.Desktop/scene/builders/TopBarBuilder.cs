@@ -29,11 +29,11 @@ public static class TopBarBuilder
         // Each title has a group of its own, so a fade to nothing stays faded.
         var levelTitles = Ui.Make("level_titles", titles).Fill();
         var listTitles = Ui.Make("list_titles", titles).Fill();
-        var level = Ui.Make("level_title", levelTitles).Fill().Add<GroupAlpha>().Text("", Theme.Heading, Color.White);
-        var pack = Ui.Make("pack_title", listTitles).Add<GroupAlpha>().Stretch(new Vector2(0, 0.5f), new Vector2(1, 0.5f), 0, 0, 0, 0).Text("", Theme.Caption, Theme.TextSoft);
+        var level = Ui.Make("level_title", levelTitles).Fill().Add<GroupAlpha>().Text("", Theme.Heading, Color.White).Add<ShrinkToFit>();
+        var pack = Ui.Make("pack_title", listTitles).Add<GroupAlpha>().Stretch(new Vector2(0, 0.5f), new Vector2(1, 0.5f), 0, 0, 0, 0).Text("", Theme.Caption, Theme.TextSoft).Add<ShrinkToFit>();
         pack.Rt.SizeDelta = new Vector2(0, 50);
         pack.Rt.AnchoredPosition = new Vector2(0, 26);
-        var chapter = Ui.Make("chapter_title", listTitles).Add<GroupAlpha>().Stretch(new Vector2(0, 0.5f), new Vector2(1, 0.5f), 0, 0, 0, 0).Text("", Theme.Label, Color.White);
+        var chapter = Ui.Make("chapter_title", listTitles).Add<GroupAlpha>().Stretch(new Vector2(0, 0.5f), new Vector2(1, 0.5f), 0, 0, 0, 0).Text("", Theme.Label, Color.White).Add<ShrinkToFit>();
         chapter.Rt.SizeDelta = new Vector2(0, 64);
         chapter.Rt.AnchoredPosition = new Vector2(0, -18);
 

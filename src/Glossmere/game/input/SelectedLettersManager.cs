@@ -17,6 +17,20 @@ public class SelectedLettersManager : Component
     public Image? bgImg;
     public Text? lettersText;
 
+    /// <summary>The letters' colour while a wrong word shakes.</summary>
+    public Color wrongColor = new(1f, 0.42f, 0.36f, 1f);
+
+    /// <summary>A short label over the letters: "Already found" for a word the player has found before.</summary>
+    public Text? noteText;
+
+    /// <summary>What is shown and hidden with the note (its panel); the note's own object when unset.</summary>
+    public SceneObject? noteObj;
+
+    private SceneObject? NoteObject => noteObj ?? noteText?.SceneObject;
+
+    public const string AlreadyFoundNote = "Already found";
+    private const float NoteSeconds = 0.9f;
+
     [NotCopied] private readonly List<string> requests = new();
     [NotCopied] private Action<SceneObject>? onCopyFinished;
 
@@ -38,6 +52,7 @@ public class SelectedLettersManager : Component
 
         // A new selection always wins over whatever the last word was still doing.
         StopAllRoutines();
+        HideNote();
         if (lettersContainer is not null)
         {
             AnimationUtil.DestroyAllAnmts(lettersContainer);
@@ -77,6 +92,8 @@ public class SelectedLettersManager : Component
     public void SetWrongLetters()
     {
         requests.AddCapped("wrong");
+        // The letters turn red as they shake, so a wrong word reads as wrong without the sound.
+        if (lettersText is not null) lettersText.Color = wrongColor;
         if (SceneObject.ActiveInHierarchy) StartRoutine(Shake());
     }
 
@@ -84,7 +101,30 @@ public class SelectedLettersManager : Component
     {
         requests.AddCapped("already-found");
         FadeOutContainer();
+        if (noteText is null) return;
+        noteText.Content = AlreadyFoundNote;
+        NoteObject!.SetActive(true);
+        if (SceneObject.ActiveInHierarchy) StartRoutine(NoteThenFade());
     }
+
+    /// <summary>The note's text while it shows; empty otherwise.</summary>
+    public string Note => noteText is not null && NoteObject!.ActiveSelf ? noteText.Content : "";
+
+    private IEnumerator NoteThenFade()
+    {
+        var group = Group(NoteObject!);
+        group.BlocksRaycasts = false;
+        group.Alpha = 1;
+        yield return Wait.Seconds(NoteSeconds);
+        for (float t = 0; t < FadeAnimDuration; t += Time.UnscaledDeltaTime)
+        {
+            group.Alpha = 1 - t / FadeAnimDuration;
+            yield return null;
+        }
+        HideNote();
+    }
+
+    private void HideNote() => NoteObject?.SetActive(false);
 
     private void FadeOutBackground()
     {

@@ -32,6 +32,16 @@ public class Chapter : ClickableItem
     public bool IsLocked { get; private set; }
     public bool IsCompleted { get; private set; }
 
+    /// <summary>The chapter shown, once set up.</summary>
+    public ChapterInfo? Info { get; private set; }
+
+    protected override bool AnswersClickItself()
+    {
+        if (!IsLocked || Info is null) return false;
+        if (PlayManager.Instance is { } play) LockedNote.Show(play.LockedReason(Info), RectT);
+        return true;
+    }
+
     public void SetupChapter(PackInfo packInfo, ChapterInfo categoryInfo)
     {
         if (chapterTitle is not null) chapterTitle.Content = categoryInfo.displayTitle;
@@ -43,7 +53,9 @@ public class Chapter : ClickableItem
         enterChapterIcon?.SetActive(!IsCompleted && !IsLocked);
         chapterLockedIcon?.SetActive(IsLocked);
         chapterFinishedIcon?.SetActive(IsCompleted);
-        if (UIButton is { } button) button.Interactable = !IsLocked;
+        // A locked chapter still takes the focus and clicks: a click says what opens it.
+        if (UIButton is { } button) button.Interactable = true;
+        Info = categoryInfo;
 
         for (int i = 0; i < colorGraphics.Count; i++)
             if (colorGraphics[i] is { } g) g.Color = packInfo.packColor;

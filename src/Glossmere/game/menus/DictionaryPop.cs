@@ -21,7 +21,15 @@ public class DictionaryPop : Pop
         string body = data.Length >= 2 ? OneWordBody(level, (WordInfo)data[1]) : AllWordsBody(level);
         if (popTitle is not null) popTitle.Content = Title;
         if (popContext is not null) popContext.Content = body + "\r\n";
-        if (contextScrollRect?.Content is { } content) content.LocalPosition = System.Numerics.Vector3.Zero;
+        ScrollToTop(contextScrollRect);
+    }
+
+    /// <summary>Puts a list's content at the top of its view, still: the content hangs from the view's top edge.</summary>
+    internal static void ScrollToTop(ScrollView? view)
+    {
+        if (view?.Content is not { } content) return;
+        view.StopMovement();
+        content.AnchoredPosition = new System.Numerics.Vector2(content.AnchoredPosition.X, 0);
     }
 
     /// <summary>The body for one word: its name and explanation once found, else nothing.</summary>

@@ -30,7 +30,7 @@ public class ExtraWordExplainPop : Pop
     }
 
     public static string ExplainText(string word, string? explanation) =>
-        string.IsNullOrEmpty(explanation) ? NoExplainText : "\r\n<b><size=100>" + word + "</size></b>\r\n\r\n" + explanation;
+        string.IsNullOrEmpty(explanation) ? NoExplainText : "\r\n<b><size=100>" + word.ToUpperInvariant() + "</size></b>\r\n\r\n" + explanation;
 
     private Task<ExplanationIndex>? loading;
     private int reads;

@@ -61,6 +61,13 @@ public class Level : ClickableItem
     public bool IsLocked { get; private set; }
     public bool IsCompleted { get; private set; }
 
+    protected override bool AnswersClickItself()
+    {
+        if (!IsLocked || LevelData is null) return false;
+        if (PlayManager.Instance is { } play) LockedNote.Show(play.LockedReason(LevelData), RectT);
+        return true;
+    }
+
     /// <summary>The level right after the last completed one.</summary>
     public bool IsCurrent => LevelData is not null && !IsLocked && !IsCompleted;
 
@@ -83,7 +90,8 @@ public class Level : ClickableItem
         lockIndicator?.SetActive(IsLocked);
         completedIndicator?.SetActive(IsCompleted);
         currentIndicator?.SetActive(IsCurrent);
-        if (UIButton is { } button) button.Interactable = !IsLocked;
+        // A locked level still takes the focus and clicks: a click says what opens it.
+        if (UIButton is { } button) button.Interactable = true;
 
         if (levelName is not null) levelName.Content = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", levelData.GameLevelNumber);
 

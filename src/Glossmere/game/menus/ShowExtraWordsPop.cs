@@ -48,6 +48,6 @@ public class ShowExtraWordsPop : Pop
                 entry.Transform.LocalScale = Vector3.One;
             }
         }
-        if (scrollRect?.Content is { } content) content.LocalPosition = Vector3.Zero;
+        DictionaryPop.ScrollToTop(scrollRect);
     }
 }

@@ -1,4 +1,6 @@
 // What is open and what is completed, answered from LastCompletedLevelNumber and the catalog's numbers only.
+using System.Globalization;
+
 namespace Glossmere;
 
 public partial class PlayManager
@@ -20,4 +22,22 @@ public partial class PlayManager
         packInfo.packInfos.Count > 0 && ChapterCompleted(packInfo.packInfos[^1]);
 
     public bool LastLevelCompleted() => packInfos.Count > 0 && PackCompleted(packInfos[^1]);
+
+    /// <summary>What opens a locked level: "Finish level 7 to open".</summary>
+    public string LockedReason(LevelInfo levelData) =>
+        string.Format(CultureInfo.InvariantCulture, "Finish level {0} to open", levelData.GameLevelNumber - 1);
+
+    /// <summary>What opens a locked chapter: "Finish Sprout to open", the chapter before it.</summary>
+    public string LockedReason(ChapterInfo categoryInfo)
+    {
+        ChapterInfo? before = null;
+        foreach (var pack in packInfos)
+            foreach (var chapter in pack.packInfos)
+            {
+                if (chapter == categoryInfo)
+                    return before is null ? "Finish the levels before it to open" : string.Format(CultureInfo.InvariantCulture, "Finish {0} to open", before.displayTitle);
+                if (chapter.LevelDatas.Count > 0) before = chapter;
+            }
+        return "Finish the levels before it to open";
+    }
 }

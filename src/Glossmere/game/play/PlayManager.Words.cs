@@ -275,10 +275,24 @@ public partial class PlayManager
 
     private IEnumerator ShowLevelCompletePop(object[] popupInData)
     {
+        // The found board swells once while the popup waits.
+        if (boardPulseTarget is { IsDestroyed: false } board) StartRoutine(PulseOnce(board, 0.45f));
         yield return Wait.Seconds(0.5f);
+        SoundEffectsManager.Instance?.PlaySound(SoundIds.LevelComplete, false, 0);
         PopManager.Instance?.Show(PopupIds.LevelComplete, popupInData, OnLevelCompletePopClosed);
         if (popupInData[0] is PlayingLevel { levelData.GameLevelNumber: 31 or 157 })
             PopManager.Instance?.Show(PopupIds.Consent);
+    }
+
+    private static IEnumerator PulseOnce(Transform target, float seconds)
+    {
+        for (float t = 0; t < seconds; t += Time.UnscaledDeltaTime)
+        {
+            float grow = 1 + 0.06f * MathF.Sin(MathF.PI * t / seconds);
+            target.LocalScale = new System.Numerics.Vector3(grow, grow, 1);
+            yield return null;
+        }
+        target.LocalScale = System.Numerics.Vector3.One;
     }
 
     private static int CalcGamePointsAwardedForLevel(PlayingLevel level)

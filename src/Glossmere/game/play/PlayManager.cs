@@ -13,6 +13,8 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
     public WordBoardGridManager? wordGrid;
     public WordListBoard? wordList;
     public LetterWheelManager? letterBoxWheel;
+    /// <summary>What swells once when a level is done: the area that holds both boards.</summary>
+    public Transform? boardPulseTarget;
     public SelectedLettersManager? choosedLetters;
     public ExtraWordsBtn? extraWordsBtn;
     public const string DefaultSavedFileName = "save";
