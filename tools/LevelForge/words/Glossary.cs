@@ -196,7 +196,7 @@ public sealed class Glossary
     public bool IsFalseInflection(string word, string b, char pos, WordForm form)
     {
         var irregular = db.IrregularForms(b, pos);
-        if (irregular.Contains(word)) return false;
+        if (irregular.Contains(word) || regularBeside.Contains(word)) return false;
         foreach (string x in irregular)
         {
             bool sameKind = (pos, form) switch
@@ -214,6 +214,14 @@ public sealed class Glossary
         }
         return false;
     }
+
+    // Regular forms in use beside an irregular one, mostly for another sense of the verb: lied (told a
+    // lie) beside lay, hanged beside hung, shined shoes beside the sun that shone.
+    private static readonly HashSet<string> regularBeside = new(StringComparer.Ordinal)
+    {
+        "lied", "hanged", "shined", "lighted", "dived", "speeded", "weaved", "strived", "sneaked", "proved", "swelled", "wetted",
+        "fitted", "knitted", "quitted", "dreamed", "leaped", "kneeled", "pleaded", "bided", "stringed", "wringed",
+    };
 
     // Past participles in -n (shown, mown, sewn) sit beside a regular past (showed, mowed, sewed).
     private static bool ParticipleOnly(string x) => x.EndsWith('n') && x.Length >= 4;
@@ -283,7 +291,7 @@ public sealed class Glossary
     {
         // The first sense that does not explain the word by itself ("saw: cut with a saw"); when every
         // sense does, the first one still says more than nothing.
-        Synset sense = r.Senses.FirstOrDefault(s => !IsCircular(Clean(s.Definition), r)) ?? r.Senses[0];
+        Synset sense = ChosenSense(r);
         // An example is only given when it shows this very word, since one showing a synonym would
         // teach the wrong word.
         string example = sense.Examples.Select(Clean).FirstOrDefault(e => ShowsWord(e, r) && !ContentFigures.IsCrude(e)) ?? "";
@@ -299,10 +307,14 @@ public sealed class Glossary
         return new DictionaryText(SpeechName(r.Pos), explain, example.Length == 0 ? "" : Sentence(example));
     }
 
+    /// <summary>The sense a reading is explained by: the first that does not explain the word by itself.</summary>
+    public static Synset ChosenSense(WordReading r) => r.Senses.FirstOrDefault(s => !IsCircular(Clean(s.Definition), r)) ?? r.Senses[0];
+
     private static bool AllCircular(WordReading r) => r.Senses.All(s => IsCircular(Clean(s.Definition), r));
 
     /// <summary>Does a meaning use the word it explains, in any form?</summary>
-    internal static bool IsCircular(string meaning, WordReading r) => ShowsWord(meaning, r.Word, r.Base);
+    internal static bool IsCircular(string meaning, WordReading r) =>
+        ShowsWord(meaning, r.Word, r.Base) || (r.Form == WordForm.Lemma && ContentFigures.RefersToItself(r.Word, meaning));
 
     /// <summary>
     /// Dictionary text as a player should read it: no subject labels in front ("(music) ..."), no
@@ -336,7 +348,7 @@ public sealed class Glossary
     }
 
     private static readonly System.Text.RegularExpressions.Regex usageNote = new(
-        @"^(extended meanings?|extended senses?|often used in combination|sometimes used in combination|used in combination|usually used in the plural|often used in the plural|used as intensifiers?)\b|'[a-z][a-z -]*' (is|are) |\bis (sometimes )?used informally\b",
+        @"^(extended meanings?|extended senses?|often used in combination|sometimes used in combination|used in combination|usually used in the plural|often used in the plural)\b|'[a-z][a-z -]*' (is|are) |\bis (sometimes )?used informally\b",
         System.Text.RegularExpressions.RegexOptions.IgnoreCase | System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
     private static readonly System.Text.RegularExpressions.Regex notePhrase = new(

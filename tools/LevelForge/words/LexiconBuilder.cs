@@ -46,7 +46,10 @@ public static class LexiconBuilder
             var text = definitions.Get(w) ?? FromTable(reading, definitions) ?? glossary.Describe(reading);
             // A word the dictionary can only explain by itself is no word to ask for; it stays an extra word.
             if (definitions.Get(w) is null && ContentFigures.IsCircular(w, text.Explain)) continue;
-            board.Add(new BoardWord(w, size <= settings.TierOneSize ? 1 : 2, text, size));
+            bool technical = definitions.Get(w) is null && FromTable(reading, definitions) is null && glossary.IsTechnical(Glossary.ChosenSense(reading));
+            // Only a subject's jargon explains it (nab: tag the base runner): fine to spell, no word to ask for.
+            if (technical) continue;
+            board.Add(new BoardWord(w, size <= settings.TierOneSize ? 1 : 2, text, size, technical));
         }
 
         var extra = new SortedSet<string>(StringComparer.Ordinal);
@@ -79,7 +82,7 @@ public static class LexiconBuilder
         }
         // A word the game cannot explain is no word to pay for: tapping it would say nothing.
         foreach (var w in unexplained) extra.Remove(w);
-        return new Lexicon { BoardWords = board, ExtraWords = extra.ToList(), Explanations = explanations, CommonWords = common, Refused = refused, Policy = policy, Unexplained = unexplained };
+        return new Lexicon { BoardWords = board, ExtraWords = extra.ToList(), Explanations = explanations, CommonWords = common, Refused = refused, Policy = policy, Unexplained = unexplained, IsFalseInflection = glossary.IsFalseInflection };
     }
 
     /// <summary>
