@@ -18,7 +18,7 @@ public sealed record ContentLimits
     /// <summary>The last 1 000 levels have at least this many times the letters to find of levels 1 000-2 000.</summary>
     public double MinLateRise { get; init; } = 1.2;
     /// <summary>Letters to find rise from each stretch of this many levels to the next.</summary>
-    public int Stretch { get; init; } = 500;
+    public int Stretch { get; init; } = 1000;
     public double MinWheelSpread { get; init; } = 0.5;
     public double MinListSpread { get; init; } = 0.15;
     public double MinLongSpread { get; init; } = 0.1;

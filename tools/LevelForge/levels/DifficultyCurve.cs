@@ -12,7 +12,7 @@ public static class DifficultyCurve
     // Game level → the trend of letters to find, linear between the points.
     private static readonly (int Level, double Letters)[] trend =
     [
-        (21, 21), (130, 27), (330, 33), (600, 38), (1000, 41), (2000, 45), (3000, 49), (4000, 52), (5000, 56),
+        (21, 21), (130, 27), (330, 33), (600, 38), (1000, 41), (2000, 46), (2500, 48.5), (3000, 50), (4000, 53), (5000, 56),
     ];
 
     /// <summary>A chapter climbs from this share of its trend to the next; its first level is a breather below both.</summary>

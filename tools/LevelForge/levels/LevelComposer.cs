@@ -125,6 +125,17 @@ public sealed class LevelComposer
             int j = order.FindIndex(i, l => l.Level.Kind == BoardKind.Grid);
             if (j < 0) break;
             var grid = order[j];
+            // Only when the list after it is not much easier: no step down of more than MaxDrop. Else
+            // the grid just before the run steps in after the run's first list.
+            if (LettersToFind(order[i].Level) < LettersToFind(grid.Level) * (1 - MaxDrop))
+            {
+                int k = i - 3;
+                if (k < 0 || order[k].Level.Kind != BoardKind.Grid || LettersToFind(order[k].Level) < LettersToFind(order[k + 1].Level) * (1 - MaxDrop)) continue;
+                var before = order[k];
+                order.RemoveAt(k);
+                order.Insert(k + 1, before);
+                continue;
+            }
             order.RemoveAt(j);
             order.Insert(i, grid);
         }

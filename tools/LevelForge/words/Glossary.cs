@@ -352,7 +352,7 @@ public sealed class Glossary
         System.Text.RegularExpressions.RegexOptions.IgnoreCase | System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
     private static readonly System.Text.RegularExpressions.Regex notePhrase = new(
-        @"\s*\((pronounced|usually|often|sometimes|informal|formal|archaic|literary|obsolete|used)[^)]*\)",
+        @"\s*\(((pronounced|usually|often|sometimes|informal|formal|archaic|literary|obsolete|used)[^)]*|'[^)]*)\)",
         System.Text.RegularExpressions.RegexOptions.IgnoreCase | System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
     /// <summary>Is this a note on how the word is used rather than what it means ("'rattling' is informal", "extended meanings")?</summary>

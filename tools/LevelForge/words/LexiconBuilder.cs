@@ -45,7 +45,7 @@ public static class LexiconBuilder
             if (definitions.Get(w) is null && glossary.IsLabelledLiterary(reading)) continue;
             var text = definitions.Get(w) ?? FromTable(reading, definitions) ?? glossary.Describe(reading);
             // A word the dictionary can only explain by itself is no word to ask for; it stays an extra word.
-            if (definitions.Get(w) is null && ContentFigures.IsCircular(w, text.Explain)) continue;
+            if (definitions.Get(w) is null && (ContentFigures.IsCircular(w, text.Explain) || ContentFigures.RefersToItself(w, text.Explain))) continue;
             bool technical = definitions.Get(w) is null && FromTable(reading, definitions) is null && glossary.IsTechnical(Glossary.ChosenSense(reading));
             // Only a subject's jargon explains it (nab: tag the base runner): fine to spell, no word to ask for.
             if (technical) continue;

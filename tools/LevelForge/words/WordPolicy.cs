@@ -9,6 +9,7 @@ public sealed class WordPolicy
     private readonly HashSet<string> blocked;
     private readonly HashSet<string> allowed;
     private readonly HashSet<string> offBoard;
+    private readonly HashSet<string> offBoardExact;
     private readonly IReadOnlySet<string> vocabulary;
     private readonly string[] compoundStems;
 
@@ -18,7 +19,10 @@ public sealed class WordPolicy
     {
         this.blocked = new HashSet<string>(blocked, StringComparer.Ordinal);
         this.allowed = new HashSet<string>(allowed, StringComparer.Ordinal);
-        this.offBoard = new HashSet<string>(offBoard, StringComparer.Ordinal);
+        // "=word" keeps that spelling alone off boards, for short words whose forms hide in others (mar in married, cur in cured).
+        var off = offBoard.ToList();
+        this.offBoard = new HashSet<string>(off.Where(w => !w.StartsWith('=')), StringComparer.Ordinal);
+        offBoardExact = new HashSet<string>(off.Where(w => w.StartsWith('=')).Select(w => w[1..]), StringComparer.Ordinal);
         this.vocabulary = vocabulary ?? new HashSet<string>(StringComparer.Ordinal);
         // Three-letter blocked words hide in too many everyday words (tithe, pommel) to be looked for inside compounds.
         compoundStems = this.vocabulary.Count == 0 ? [] : this.blocked.Where(b => b.Length >= 4).Order(StringComparer.Ordinal).ToArray();
@@ -29,14 +33,15 @@ public sealed class WordPolicy
     public IReadOnlySet<string> Blocked => blocked;
     public IReadOnlySet<string> Allowed => allowed;
     public IReadOnlySet<string> OffBoard => offBoard;
+    public IReadOnlySet<string> OffBoardExact => offBoardExact;
 
     /// <summary>The same lists with the dictionary's vulgar and slur senses added to the blocked words.</summary>
     public WordPolicy WithLabelled(IEnumerable<string> labelled) =>
-        new(blocked.Concat(labelled.Where(w => !allowed.Contains(w))), allowed, offBoard, vocabulary);
+        new(blocked.Concat(labelled.Where(w => !allowed.Contains(w))), allowed, offBoard.Concat(offBoardExact.Select(w => "=" + w)), vocabulary);
 
     /// <summary>The same lists, also refusing compounds of a blocked word with the words of <paramref name="words"/>.</summary>
     public WordPolicy WithVocabulary(IEnumerable<string> words) =>
-        new(blocked, allowed, offBoard, words.ToHashSet(StringComparer.Ordinal));
+        new(blocked, allowed, offBoard.Concat(offBoardExact.Select(w => "=" + w)), words.ToHashSet(StringComparer.Ordinal));
 
     /// <summary>The listed word that blocks <paramref name="word"/> (itself or a stem), or null when it is not blocked.</summary>
     public string? BlockedBy(string word)
@@ -93,7 +98,7 @@ public sealed class WordPolicy
 
     /// <summary>Kept off boards: blocked, or listed as off-board in any form.</summary>
     public bool IsOffBoard(string word) =>
-        IsBlocked(word) || offBoard.Contains(word) || WordStems.Of(word).Any(s => offBoard.Contains(s) && !allowed.Contains(s));
+        IsBlocked(word) || offBoard.Contains(word) || offBoardExact.Contains(word) || WordStems.Of(word).Any(s => offBoard.Contains(s) && !allowed.Contains(s));
 
     public static WordPolicy Load(string blockList, string? allowList, string? offBoardList) =>
         new(ReadList(blockList), allowList is null ? [] : ReadList(allowList), offBoardList is null ? [] : ReadList(offBoardList));
