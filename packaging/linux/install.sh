@@ -44,6 +44,11 @@ uninstall() {
     [[ -e "$png" ]] && rm -f "$png"
   done
   refresh
+  # The folders install made, deepest first, go when nothing else is left in them; the data home stays.
+  local d
+  for d in "$icons"/*/apps "$icons"/* "$icons" "$data/icons" "$data/applications"; do
+    [[ -d "$d" && ! -L "$d" ]] && rmdir "$d" 2>/dev/null || true
+  done
   echo "Glossmere's menu entry and icons are removed. Saved progress is kept."
 }
 

@@ -1,7 +1,9 @@
 // Turns raylib's per-frame input into the engine's events: y flipped to point up, a move before a
 // press or release so the receiver sees where it happened, typed code points as UTF-16 characters.
-// Key presses come from raylib's queue, so a tap that goes down and up within one frame still arrives
-// (as a press and a release in the same frame); a release is a key held before that is no longer down.
+// Mouse buttons come as the events themselves where the backend can see them (press, release, in
+// order, each at its place), else as raylib's state at the frame's end. Key presses come from raylib's
+// queue, so a tap that goes down and up within one frame still arrives (as a press and a release in
+// the same frame); a release is a key held before that is no longer down.
 using System.Numerics;
 
 namespace Engine.Raylib;
@@ -14,10 +16,26 @@ internal sealed class InputTranslator
     public void Translate(in RawInput raw, int windowHeight, InputFrame into)
     {
         var p = new Vector2(raw.Mouse.X, windowHeight - raw.Mouse.Y);
-        if (lastMouse != p) into.AddPointer(PointerAction.Move, p);
-        lastMouse = p;
-        if (raw.LeftPressed) into.AddPointer(PointerAction.Down, p);
-        if (raw.LeftReleased) into.AddPointer(PointerAction.Up, p);
+        if (raw.LeftChanges is { Count: > 0 } changes)
+        {
+            // Each change where it happened, so a press and release inside one frame are a click there.
+            foreach (var (down, at) in changes)
+            {
+                var q = new Vector2(at.X, windowHeight - at.Y);
+                if (lastMouse != q) into.AddPointer(PointerAction.Move, q);
+                lastMouse = q;
+                into.AddPointer(down ? PointerAction.Down : PointerAction.Up, q);
+            }
+            if (lastMouse != p) into.AddPointer(PointerAction.Move, p);
+            lastMouse = p;
+        }
+        else
+        {
+            if (lastMouse != p) into.AddPointer(PointerAction.Move, p);
+            lastMouse = p;
+            if (raw.LeftChanges is null && raw.LeftPressed) into.AddPointer(PointerAction.Down, p);
+            if (raw.LeftChanges is null && raw.LeftReleased) into.AddPointer(PointerAction.Up, p);
+        }
         into.Wheel += raw.Wheel;
 
         foreach (var k in raw.KeysPressed)

@@ -25,6 +25,10 @@ internal static class KeyMap
         keys.Add((KeyboardKey.Delete, Key.Delete));
         keys.Add((KeyboardKey.LeftShift, Key.Shift));
         keys.Add((KeyboardKey.RightShift, Key.Shift));
+        keys.Add((KeyboardKey.PageUp, Key.PageUp));
+        keys.Add((KeyboardKey.PageDown, Key.PageDown));
+        keys.Add((KeyboardKey.Home, Key.Home));
+        keys.Add((KeyboardKey.End, Key.End));
         return keys.ToArray();
     }
 

@@ -8,6 +8,12 @@ internal struct RawInput
     public Vector2 Mouse;
     public bool LeftPressed;
     public bool LeftReleased;
+
+    /// <summary>
+    /// Every left-button change since the last frame, in order, with where the pointer was (true: down),
+    /// when the backend sees the events themselves; null when it knows only the state at each frame's end.
+    /// </summary>
+    public List<(bool Down, Vector2 At)>? LeftChanges;
     public float Wheel;
 
     /// <summary>Every key press since the last frame, in order, from raylib's queue: a tap shorter than a frame is here too.</summary>
@@ -30,6 +36,7 @@ internal struct RawInput
     {
         LeftPressed = false;
         LeftReleased = false;
+        LeftChanges?.Clear();
         Wheel = 0;
         KeysPressed.Clear();
         KeysDown.Clear();

@@ -57,6 +57,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
             RL.SetMusicVolume(music, volume);
             RL.PlayMusicStream(music);
             if (start > 0) RL.SeekMusicStream(music, loop ? start % lc.Length : start);
+            if (loopsPaused) RL.PauseMusicStream(music);
             RL.UpdateMusicStream(music); // fill now, so the voice is heard this frame rather than the next
             voices[id] = new AudioVoice { Clip = lc, IsMusic = true, Music = music, StartedAt = clock.Elapsed.TotalSeconds - start };
             return id;
@@ -129,7 +130,23 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
 
     private static float Volume(float v) => float.IsFinite(v) ? Math.Max(0f, v) : 0f;
 
-    private static bool Playing(AudioVoice v) => v.IsMusic ? RL.IsMusicStreamPlaying(v.Music) : RL.IsSoundPlaying(v.Sound);
+    // A paused stream reports itself stopped; it is still the game's voice and plays on when resumed.
+    private bool Playing(AudioVoice v) => v.IsMusic ? loopsPaused || RL.IsMusicStreamPlaying(v.Music) : RL.IsSoundPlaying(v.Sound);
+
+    private bool loopsPaused;
+
+    /// <summary>Holds every music stream where it is (minimised, or in the background by the player's choice) or lets them play on.</summary>
+    public void PauseLoops(bool paused)
+    {
+        if (paused == loopsPaused) return;
+        loopsPaused = paused;
+        foreach (var v in voices.Values)
+        {
+            if (!v.IsMusic) continue;
+            if (paused) RL.PauseMusicStream(v.Music);
+            else RL.ResumeMusicStream(v.Music);
+        }
+    }
 
     private static void Release(AudioVoice v, bool stop)
     {

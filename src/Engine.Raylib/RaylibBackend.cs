@@ -1,5 +1,6 @@
 // The windowed backend: opens raylib's window (one per process, as raylib allows), its renderer and its
 // audio device, and closes them in reverse order.
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -20,23 +21,51 @@ public sealed class RaylibBackend : IBackend
     IRenderer IBackend.Renderer => Renderer;
 
     /// <exception cref="InvalidOperationException">A window is already open in this process, or none could be opened.</exception>
+    /// <exception cref="OpenGlTooOldException">The display offers no OpenGL 3.3.</exception>
     public RaylibBackend(RaylibOptions? options = null)
     {
         options ??= new RaylibOptions();
         if (windowOpen) throw new InvalidOperationException("raylib holds one window per process, and it is already open.");
         if (options.Width <= 0 || options.Height <= 0) throw new ArgumentOutOfRangeException(nameof(options), "The window needs a positive size.");
         if (DisplayProbe.WhyNoDisplay() is { } why) throw new InvalidOperationException($"No window could be opened: {why}.");
+        if (GlProbe.Check() is { } refusal)
+        {
+            GlProbe.ReleaseDisplay();
+            if (refusal.Offered is null) throw new InvalidOperationException($"No window could be opened: {refusal.Error}.");
+            throw new OpenGlTooOldException(refusal.Offered, refusal.Error);
+        }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = options.Unthrottled ? 0 : ConfigFlags.VSyncHint;
+        // Opened hidden, then sized for the screen's density and work area, given its icon and shown;
+        // always running, so a minimised window does not stop the loop (raylib would wait for events).
+        var flags = (options.Unthrottled ? 0 : ConfigFlags.VSyncHint) | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(options.Width, options.Height, options.Title);
+        try
+        {
+            RL.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            GlProbe.ReleaseDisplay();
+        }
         if (!RL.IsWindowReady()) throw new InvalidOperationException("No window could be opened (is there a display?).");
         windowOpen = true;
+        float density = options.SizeInPoints ? Density() : 1f;
+        int width = (int)MathF.Round(options.Width * density), height = (int)MathF.Round(options.Height * density);
+        WindowBounds? fitted = null;
+        if (options.FitWorkArea && WorkArea() is { } area)
+        {
+            fitted = WindowBounds.FitInside(width, height, area, frame: 40, Math.Min(width, 240), Math.Min(height, 320));
+            (width, height) = (fitted.Value.Width, fitted.Value.Height);
+        }
+        if (width != options.Width || height != options.Height) RL.SetWindowSize(width, height);
+        if (fitted is { } f) RL.SetWindowPosition(f.X, f.Y);
+        SetIcon(options.IconPath);
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
 
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        if (options.Resizable) RL.SetWindowMinSize(240, 320); // smaller, nothing on the canvas stays legible
+        if (options.Resizable) RL.SetWindowMinSize((int)(240 * density), (int)(320 * density)); // smaller, nothing on the canvas stays legible
         int fps = 0;
         if (!options.Unthrottled)
         {
@@ -47,9 +76,63 @@ public sealed class RaylibBackend : IBackend
 
         signals = new TerminationSignals();
         Window = new RaylibWindow(signals) { FramePeriod = fps > 0 ? 1.0 / fps : 0 };
-        if (options.X is int x && options.Y is int y) Window.TryMoveTo(x, y, options.Width);
+        if (options.X is int x && options.Y is int y) Window.TryMoveTo(x, y, width);
         Renderer = new RaylibRenderer();
         Audio = options.OpenAudio ? RaylibAudio.Open() : new HeadlessAudio();
+    }
+
+    /// <summary>Pixels per point of the screen the window opened on (2 on a 192 dpi desktop); 1 when the system says nothing sensible.</summary>
+    private static float Density()
+    {
+        var scale = RL.GetWindowScaleDPI();
+        float d = MathF.Max(scale.X, scale.Y);
+        return float.IsFinite(d) && d is >= 1f and <= 4f ? d : 1f;
+    }
+
+    /// <summary>The work area of the monitor, or the whole monitor when the work area cannot be asked.</summary>
+    private static Rect? WorkArea()
+    {
+        if (InnerGlfw.WorkArea() is { } area) return area;
+        int m = RL.GetCurrentMonitor();
+        int w = RL.GetMonitorWidth(m), h = RL.GetMonitorHeight(m);
+        if (w <= 0 || h <= 0) return null;
+        var p = RL.GetMonitorPosition(m);
+        return new Rect(p.X, p.Y, w, h);
+    }
+
+    private static readonly int[] IconSizes = { 256, 128, 64, 48, 32, 16 };
+
+    private static unsafe void SetIcon(string? path)
+    {
+        if (path is null || !File.Exists(path)) return;
+        var source = RL.LoadImage(path);
+        if (!RL.IsImageValid(source)) { Log.Warning($"[RaylibBackend] The window icon {path} could not be read."); return; }
+        RL.ImageFormat(ref source, PixelFormat.UncompressedR8G8B8A8);
+        var images = new Raylib_cs.Image[IconSizes.Length];
+        for (int i = 0; i < images.Length; i++)
+        {
+            images[i] = RL.ImageCopy(source);
+            RL.ImageResize(ref images[i], IconSizes[i], IconSizes[i]);
+        }
+        fixed (Raylib_cs.Image* first = images) RL.SetWindowIcons(first, images.Length);
+        foreach (var img in images) RL.UnloadImage(img);
+        RL.UnloadImage(source);
+    }
+
+    /// <summary>Null when raylib's native library can be loaded from where the program looks for it; else the loader's own words.</summary>
+    public static string? WhyNoNativeLibrary()
+    {
+        try
+        {
+            // The same search the calls into raylib make: beside the program, then the system's folders.
+            if (!NativeLibrary.TryLoad(RL.NativeLibName, typeof(RL).Assembly, null, out _))
+                return $"the library \"{RL.NativeLibName}\" was not found beside the program or in the system's library folders";
+            return null;
+        }
+        catch (Exception e) when (e is BadImageFormatException or DllNotFoundException)
+        {
+            return e.Message;
+        }
     }
 
     public void Dispose()

@@ -10,6 +10,15 @@ public sealed record RaylibOptions
     public int? X { get; init; }
     public int? Y { get; init; }
     public string Title { get; init; } = "Glossmere";
+
+    /// <summary>The size is in points: on a screen of twice the density the window opens with twice the pixels (and draws at that density).</summary>
+    public bool SizeInPoints { get; init; }
+
+    /// <summary>Shrinks (keeping the shape) and centres a window that would not fit inside the monitor's work area.</summary>
+    public bool FitWorkArea { get; init; }
+
+    /// <summary>A square picture (PNG) for the window's icon, given to the system at the usual icon sizes; none when unset or unreadable.</summary>
+    public string? IconPath { get; init; }
     public bool Resizable { get; init; } = true;
 
     /// <summary>Frames as fast as the machine can draw them (benchmarks); otherwise vsync and a cap at the monitor's rate.</summary>

@@ -3,13 +3,25 @@
 // raylib polls the system at the end of each drawn frame, so PollEvents reads what that poll found; a
 // frame that draws nothing sleeps out its share of time and polls by itself instead.
 using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-public sealed class RaylibWindow : IWindow
+public sealed unsafe class RaylibWindow : IWindow
 {
+    // Button events as the window system delivers them, gathered by the hook in front of raylib's own
+    // handler; only the main thread touches them (the window system calls back from its poll).
+    private static readonly List<(bool Down, Vector2 At)> buttonEvents = new();
+    private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> raylibButtonHandler;
+    private static bool buttonsHooked;
+
+    /// <summary>How long a frame lasts while the window is minimised or hidden: nothing is drawn, the game goes on.</summary>
+    internal const double HiddenFramePeriod = 0.05;
+
     private readonly TerminationSignals signals;
     private readonly InputTranslator translator = new();
     private RawInput raw = new();
@@ -17,14 +29,41 @@ public sealed class RaylibWindow : IWindow
     private long lastTicks;
     private WindowBounds? windowed;
 
-    internal RaylibWindow(TerminationSignals signals) => this.signals = signals;
+    internal RaylibWindow(TerminationSignals signals)
+    {
+        this.signals = signals;
+        HookButtons();
+    }
+
+    private static void HookButtons()
+    {
+        if (buttonsHooked) return;
+        var previous = InnerGlfw.HookMouseButtons(&OnMouseButton);
+        if (previous == IntPtr.Zero) return;
+        raylibButtonHandler = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)previous;
+        buttonsHooked = true;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnMouseButton(IntPtr window, int button, int action, int mods)
+    {
+        if (raylibButtonHandler != null) raylibButtonHandler(window, button, action, mods);
+        if (button != 0 || action is not (0 or 1)) return; // left button; press 1, release 0
+        buttonEvents.Add((action == 1, RL.GetMousePosition()));
+    }
+
+    /// <summary>Whether mouse presses arrive as events, in order (else as the state at each frame's end).</summary>
+    internal static bool SeesButtonEvents => buttonsHooked;
 
     /// <summary>Seconds a frame lasts at the target rate; 0 when frames run unthrottled.</summary>
     internal double FramePeriod { get; set; }
 
     public int Width => RL.GetScreenWidth();
     public int Height => RL.GetScreenHeight();
-    public bool IsFocused => RL.IsWindowFocused() && !RL.IsWindowMinimized();
+    public bool IsFocused => RL.IsWindowFocused() && IsShown;
+
+    /// <summary>False while the window is minimised or unmapped: nothing needs drawing then.</summary>
+    public bool IsShown => !RL.IsWindowMinimized() && !RL.IsWindowHidden() && InnerGlfw.WindowShown() != false;
     public bool CloseRequested => signals.Requested || RL.WindowShouldClose();
 
     // Borderless full screen keeps the desktop's resolution; the canvas fits whatever size results.
@@ -40,6 +79,12 @@ public sealed class RaylibWindow : IWindow
         raw.Mouse = RL.GetMousePosition();
         raw.LeftPressed = RL.IsMouseButtonPressed(MouseButton.Left);
         raw.LeftReleased = RL.IsMouseButtonReleased(MouseButton.Left);
+        if (buttonsHooked)
+        {
+            raw.LeftChanges ??= new();
+            raw.LeftChanges.AddRange(buttonEvents);
+            buttonEvents.Clear();
+        }
         raw.Wheel = RL.GetMouseWheelMove();
         // The queue, not the state at the frame's end: a tap shorter than a frame is still a press.
         for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed()) raw.KeysPressed.Add(KeyMap.ToEngine(code));
@@ -49,7 +94,7 @@ public sealed class RaylibWindow : IWindow
 
 
         translator.Translate(raw, Height, input);
-        if (!IsFullScreen && !RL.IsWindowMinimized()) windowed = CurrentBounds();
+        if (!IsFullScreen && IsShown) windowed = CurrentBounds();
     }
 
     /// <summary>Where the window was last seen as a window (not full screen, not minimised): what a new run should open at.</summary>
@@ -87,10 +132,12 @@ public sealed class RaylibWindow : IWindow
 
     public void SkipPresent()
     {
-        // Sleep rather than spin: raylib's own wait busy-loops the end of each frame.
-        if (FramePeriod > 0)
+        // Sleep rather than spin: raylib's own wait busy-loops the end of each frame. Minimised or
+        // hidden, the loop slows right down but keeps running: signals, saves and timers go on.
+        double period = IsShown ? FramePeriod : Math.Max(FramePeriod, HiddenFramePeriod);
+        if (period > 0)
         {
-            double left = FramePeriod - (clock.ElapsedTicks - lastTicks) / (double)Stopwatch.Frequency;
+            double left = period - (clock.ElapsedTicks - lastTicks) / (double)Stopwatch.Frequency;
             if (left > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(left));
         }
         RL.PollInputEvents();

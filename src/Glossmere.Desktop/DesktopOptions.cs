@@ -5,9 +5,26 @@ namespace Glossmere.Desktop;
 
 public sealed record DesktopOptions
 {
-    public const string Usage =
-        "usage: Glossmere.Desktop [--frames N] [--screenshot PATH] [--size WxH] [--unthrottled] [--logger] [--tour FOLDER]\n" +
-        "       Glossmere.Desktop --sound-check | --render-check PATH | --verify\n" +
+    /// <summary>The options, with the program named as it was started.</summary>
+    public static string Usage => UsageFor(ProgramName(Environment.ProcessPath, AppContext.BaseDirectory));
+
+    /// <summary>
+    /// The name the player started the program by: the file's name without ".exe" ("glossmere" for a package),
+    /// or "dotnet Glossmere.Desktop.dll" when the runtime host runs the built assembly.
+    /// </summary>
+    public static string ProgramName(string? processPath, string baseDirectory)
+    {
+        string name = Path.GetFileName(processPath ?? "");
+        if (name.EndsWith(".exe", StringComparison.OrdinalIgnoreCase)) name = name[..^4];
+        if (name.Length == 0) return "glossmere";
+        if (name.Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            return "dotnet " + Path.GetRelativePath(Environment.CurrentDirectory, Path.Combine(baseDirectory, "Glossmere.Desktop.dll"));
+        return name;
+    }
+
+    public static string UsageFor(string program) =>
+        $"usage: {program} [--frames N] [--screenshot PATH] [--size WxH] [--unthrottled] [--logger] [--tour FOLDER]\n" +
+        $"       {program} --sound-check | --render-check PATH | --verify\n" +
         "  --frames N         run N frames, then end as if the window were closed\n" +
         "  --screenshot PATH  write the last frame as a PNG file at PATH when the game ends\n" +
         "  --size WxH         open the window at W x H pixels (default 540x960)\n" +

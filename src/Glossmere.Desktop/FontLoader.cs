@@ -1,5 +1,6 @@
 // The game's fonts. A damaged font file can crash the rasteriser outright, beyond any catch, so a
-// shipped font is checked against the content manifest before it is read at all. When the asked-for
+// shipped font is checked against the content manifest before it is read at all, and every font,
+// listed or not, passes the font's own table checks before the rasteriser sees it. When the asked-for
 // font is damaged or missing, the other shipped weights are tried, then a font of the system, so the
 // game still starts and says which file is at fault.
 using Engine;
@@ -21,14 +22,14 @@ public static class FontLoader
 
     /// <summary>The shipped font <paramref name="name"/>, else a known-good stand-in, else null; every step passed over is logged.</summary>
     public static Font? Load(string name) =>
-        Load(name, Path.Combine(AppContext.BaseDirectory, "content"), SystemFontFolders);
+        Load(name, Resources.ShippedRoot, SystemFontFolders);
 
     public static Font? Load(string name, string contentRoot, IEnumerable<string> systemFolders) =>
         Load(name, contentRoot, ReadManifest(contentRoot), systemFolders);
 
     /// <summary>The shipped fonts <paramref name="names"/>, in order, checked against one reading of the manifest (which lists every content file).</summary>
     public static Font?[] LoadAll(params string[] names) =>
-        LoadAll(Path.Combine(AppContext.BaseDirectory, "content"), SystemFontFolders, names);
+        LoadAll(Resources.ShippedRoot, SystemFontFolders, names);
 
     public static Font?[] LoadAll(string contentRoot, IEnumerable<string> systemFolders, params string[] names)
     {
@@ -39,7 +40,7 @@ public static class FontLoader
     private static ContentManifest? ReadManifest(string contentRoot)
     {
         var manifest = ContentManifest.Load(contentRoot);
-        if (manifest is null) Log.Warning($"[FontLoader] No {ContentManifest.FileName} in {contentRoot}: fonts are read unchecked.");
+        if (manifest is null) Log.Warning($"[FontLoader] No {ContentManifest.FileName} in {contentRoot}: fonts are checked by their own tables only.");
         return manifest;
     }
 

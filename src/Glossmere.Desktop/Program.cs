@@ -13,78 +13,118 @@ public static class Program
         Storage.AppFolderName = "glossmere";
         if (!DesktopOptions.TryParse(args, out var options, out string error))
         {
-            Console.Error.WriteLine($"Glossmere.Desktop: {error}");
+            Console.Error.WriteLine($"{DesktopOptions.ProgramName(Environment.ProcessPath, AppContext.BaseDirectory)}: {error}");
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
         if (options.Help) { Console.WriteLine(DesktopOptions.Usage); return 0; }
+        if (options.Verify) return ContentVerify.Run(Resources.ShippedRoot, Console.Out, Console.Error);
+        // From here on the data folder is fixed, so a failed start can leave its message beside the save.
+        Storage.SettleRoot();
+        if (WhyCannotStart() is { } failure) return failure;
         if (options.SoundCheck) return SoundCheck.Run(Console.Out);
         if (options.RenderCheckPath is { } pattern) return RenderCheck.Run(pattern);
         if (options.TourPath is not null) return Tour.Run(options, LoadFonts());
-        if (options.Verify) return ContentVerify.Run(Path.Combine(AppContext.BaseDirectory, "content"), Console.Out, Console.Error);
+
+        // One running game per data folder: a second one would write over the first one's progress.
+        var folderLock = FolderLock.TryTake(Storage.Root, out var heldLock, out string lockProblem);
+        if (folderLock == FolderLock.Outcome.Busy) return AlreadyRunning.Run(options, Storage.Root, LoadFonts);
+        if (folderLock == FolderLock.Outcome.Unavailable)
+            Log.Warning($"[Program] The data folder {Storage.Root} could not be locked ({lockProblem}); playing on, but nothing may be saved there.");
 
         StartupTrace.Mark("main");
+        // The game's scene, made first so that everything loaded for it below lands in its caches.
+        var gameScene = Scene.CreateNew();
         // Fonts and sounds load while the window opens, and the scene is built then too: opening the
         // window is most of a cold start and needs only the main thread, while the scene needs no window.
         var preload = StartupPreload.Start(LoadFonts);
         var placement = WindowPlacement.Restore(options);
-        var scene = BuildScene(options, preload, placement);
+        var scene = BuildScene(gameScene, options, preload, placement);
         RaylibBackend backend;
         try
         {
             backend = new RaylibBackend(placement);
         }
+        catch (OpenGlTooOldException e)
+        {
+            return StartupFailure.Report($"Glossmere needs OpenGL 3.3; this display offers {e.Offered}.", e.Detail);
+        }
         catch (InvalidOperationException e)
         {
-            Console.Error.WriteLine($"Glossmere.Desktop: {e.Message}");
-            return 1;
+            return StartupFailure.Report($"Glossmere could not open its window. {e.Message}");
         }
+        StartupFailure.Forget();
         Log.Info($"[Program] Window open at {backend.Window.Width} x {backend.Window.Height}.");
         StartupTrace.Mark("window open");
 
-        var loop = new GameLoop(backend);
-        loop.FirstFrameShown += () =>
-        {
-            StartupTrace.Mark("first frame");
-            Log.Info("[Program] First frame shown.");
-            StartupPreload.WarmPictures();
-        };
-        loop.Ending += () => WindowPlacement.Remember(options, backend.Window.WindowedBounds);
+        // The loop takes the scene for this thread, so it is made only once the builder has finished:
+        // until then the scene is the builder's alone.
+        GameLoop? loop = null;
         int exitCode = 0;
         try
         {
             if (scene.Status == TaskStatus.Created) scene.RunSynchronously();
             scene.GetAwaiter().GetResult();
             StartupTrace.Mark("scene built");
+            loop = new GameLoop(backend, gameScene);
+            loop.FirstFrameShown += () =>
+            {
+                StartupTrace.Mark("first frame");
+                Log.Info("[Program] First frame shown.");
+                StartupPreload.WarmPictures();
+            };
+            loop.Ending += () => WindowPlacement.Remember(options, backend.Window.WindowedBounds);
             if (options.ScreenshotPath is { } path)
                 loop.Ending += () => { if (!SaveScreenshot(backend, path)) exitCode = 1; };
             loop.Run(options.Frames);
         }
         finally
         {
-            loop.End();
+            if (loop is not null) loop.End();
+            else backend.Dispose();
+            // Held to the very end: the last save is written before another copy may start.
+            heldLock?.Dispose();
         }
         return exitCode;
+    }
+
+    // What no player could play past: the native library or the content not where the program is.
+    private static int? WhyCannotStart()
+    {
+        if (RaylibBackend.WhyNoNativeLibrary() is { } why)
+            return StartupFailure.Report(
+                $"Glossmere cannot start: its graphics library is missing from {AppContext.BaseDirectory}. Keep the files of the game's folder together, or unpack the game again.", why);
+        string content = Resources.Root;
+        if (!File.Exists(Path.Combine(content, "catalog.json")) || !File.Exists(Path.Combine(content, "settings.json")))
+            return StartupFailure.Report(
+                $"Glossmere cannot start: its levels, sounds and pictures are missing (they belong in {Resources.ShippedRoot}). Keep the files of the game's folder together, or unpack the game again.");
+        return null;
     }
 
     // Built on a worker while the window opens, with the screen taken at the size asked for (the canvas
     // fits the real size in the first frame). The logger keeps the thread it wakes on as the one whose
     // messages it shows at once, so with it on the scene is built on the main thread after the window.
-    private static Task<GameSceneHandle> BuildScene(DesktopOptions options, StartupPreload preload, RaylibOptions placement)
+    private static Task<GameSceneHandle> BuildScene(Scene scene, DesktopOptions options, StartupPreload preload, RaylibOptions placement)
     {
-        GameSceneHandle Build() => GameScene.Build(new GameSceneOptions { Fonts = preload.Finish(), LoggerOn = options.Logger, Ads = HouseBreakAds.Create() });
+        GameSceneHandle Build()
+        {
+            using var building = scene.Enter();
+            return GameScene.Build(new GameSceneOptions { Fonts = preload.Finish(), LoggerOn = options.Logger, Ads = HouseBreakAds.Create() });
+        }
         if (options.Logger) return new Task<GameSceneHandle>(Build);
-        Screen.SetSize(placement.Width, placement.Height);
+        Screen.SetSize(scene, placement.Width, placement.Height);
         return Task.Run(() =>
         {
+            // The scene is the builder's until the main thread has joined it and made the loop.
+            scene.TakeOwnership();
             var handle = Build();
             // The home screen laid out and its texts meshed now, so the first frame mostly draws.
-            Scene.Active.Prepare();
+            scene.Prepare();
             return handle;
         });
     }
 
-    private static bool SaveScreenshot(RaylibBackend backend, string path)
+    internal static bool SaveScreenshot(RaylibBackend backend, string path)
     {
         try
         {

@@ -1,5 +1,6 @@
 namespace Engine.Tests;
 
+[Collection(ProcessWide.Name)]
 public class FontTests
 {
     private static readonly Font Face = TestFonts.Regular();

@@ -1,9 +1,10 @@
 namespace Engine.Tests;
 
-/// <summary>Collects what the engine logs while it lives, and keeps expected errors off the console.</summary>
+/// <summary>Collects what its test logs while it lives, and keeps expected errors off the console.</summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly bool wasWriting;
+    private readonly Glossmere.TestSupport.TestFlow flow = new();
 
     public List<(string Message, LogType Type)> Lines { get; } = new();
 
@@ -16,7 +17,12 @@ public sealed class LogCapture : IDisposable
         Log.MessageReceived += OnMessage;
     }
 
-    private void OnMessage(string message, string stackTrace, LogType type) => Lines.Add((message, type));
+    // The log is the process's: keep the lines of this test only.
+    private void OnMessage(string message, string stackTrace, LogType type)
+    {
+        if (!flow.IsCurrent) return;
+        lock (Lines) Lines.Add((message, type));
+    }
 
     public void Dispose()
     {

@@ -225,7 +225,8 @@ public class PointerRoutingTests
         box.SceneObject.AddComponent<Thrower>();
         Probe(box, "box", log);
         int exceptions = 0;
-        void Count(string m, string s, LogType t) { if (t == LogType.Exception) exceptions++; }
+        var flow = new Glossmere.TestSupport.TestFlow();
+        void Count(string m, string s, LogType t) { if (t == LogType.Exception && flow.IsCurrent) exceptions++; }
         Log.MessageReceived += Count;
         Log.WriteToConsole = false;
         try

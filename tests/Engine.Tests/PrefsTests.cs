@@ -60,6 +60,27 @@ public sealed class PrefsTests : IDisposable
         Assert.Single(log.Errors);
     }
 
+    [SkippableFact]
+    public void A_pipe_in_place_of_the_file_is_set_aside_unopened()
+    {
+        Clock.SetSource(() => new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc));
+        using (var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo", [folder["prefs.json"]]) { UseShellExecute = false }))
+        {
+            Skip.If(p is null, "mkfifo is not available here");
+            p!.WaitForExit();
+            Skip.If(p.ExitCode != 0, "mkfifo failed here");
+        }
+        Restart();
+
+        // Opening the pipe would wait for a writer for ever.
+        var read = Task.Run(() => Prefs.GetInt("hasSavedFlag", 4));
+        Assert.True(read.Wait(TimeSpan.FromSeconds(30)), "the read hung on the pipe");
+        Assert.Equal(4, read.Result);
+        Assert.Equal(FileKind.Special, Storage.KindOf(folder["prefs.json.corrupt-20260102T030405Z"]));
+        Prefs.SetInt("hasSavedFlag", 1);
+        Assert.Equal(FileKind.Regular, Storage.KindOf("prefs.json"));
+    }
+
     [Fact]
     public void A_second_corrupt_file_in_the_same_second_does_not_replace_the_first()
     {

@@ -39,7 +39,7 @@ public sealed class RedrawTests
     [Fact]
     public void A_scene_prepared_before_its_first_frame_draws_that_frame_as_an_unprepared_one_would()
     {
-        List<HeadlessRenderer.DrawCall> FirstFrame(bool prepare)
+        List<(int, Rect?, bool Atlas)> FirstFrame(bool prepare)
         {
             using var w = new TestWorld(540, 960);
             int shown = 0;
@@ -55,7 +55,9 @@ public sealed class RedrawTests
 
             Assert.Equal(1, w.Backend.Renderer.FramesDrawn);
             Assert.Equal(1, shown);
-            return w.Backend.Renderer.LastFrame.ToList();
+            // Each scene draws into a glyph atlas of its own, so the two frames are compared by what they draw.
+            var atlas = GlyphAtlas.Shared.Texture;
+            return w.Backend.Renderer.LastFrame.Select(c => (c.VertexCount, c.Clip, Atlas: c.Texture == atlas)).ToList();
         }
 
         var plain = FirstFrame(prepare: false);

@@ -142,6 +142,7 @@ public sealed class ResourcesTests : IDisposable
         Assert.Collection(log.Errors,
             e => Assert.Contains("pictures/broken", e),
             e => Assert.Contains("sounds/broken", e));
+        Assert.All(log.Errors, e => Assert.DoesNotContain(e, char.IsControl));
     }
 
     [Fact]

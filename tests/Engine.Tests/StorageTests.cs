@@ -1,5 +1,6 @@
 namespace Engine.Tests;
 
+[Collection(ProcessWide.Name)]
 public sealed class StorageTests : IDisposable
 {
     private readonly TempFolder folder = new();
@@ -74,28 +75,76 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
-    public void A_stale_temp_file_from_an_interrupted_write_is_ignored()
+    public void Temp_files_left_by_interrupted_writes_are_never_read_and_the_next_write_removes_them()
     {
-        Storage.WriteAllText("save.json", "whole");
-        File.WriteAllText(AtomicFile.TempPathFor(Storage.FullPath("save.json")), "{\"half");
+        string save = Storage.FullPath("save.json");
+        File.WriteAllText(save, "whole");
+        // The fixed name earlier versions used, one of another process, and a folder that is not ours to remove.
+        File.WriteAllText(save + ".tmp", "{\"half");
+        File.WriteAllText(save + ".tmp-99999-0a0b0c0d0e0f", "{\"half");
+        Directory.CreateDirectory(save + ".tmp-folder");
+        File.WriteAllText(folder["prefs.json.tmp"], "another file's");
 
         Assert.Equal("whole", Storage.ReadAllText("save.json"));
-
         Assert.True(Storage.WriteAllText("save.json", "newer"));
+
         Assert.Equal("newer", Storage.ReadAllText("save.json"));
-        Assert.False(File.Exists(AtomicFile.TempPathFor(Storage.FullPath("save.json"))));
+        Assert.Equal(
+            new[] { "prefs.json.tmp", "save.json", "save.json.tmp-folder" },
+            Directory.EnumerateFileSystemEntries(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    // A link planted at any temp name, or at the save itself, never has the save written through it.
+    [SkippableTheory]
+    [InlineData("save.json.tmp")]
+    [InlineData("save.json.tmp-1-000000000000")]
+    [InlineData("prefs.json.tmp")]
+    [InlineData("save.json")]
+    public void A_link_at_a_temp_name_or_the_target_leaves_the_file_it_points_at_untouched(string linkName)
+    {
+        string outside = Directory.CreateTempSubdirectory("glossmere-outside-").FullName;
+        try
+        {
+            string victim = Path.Combine(outside, "victim.txt");
+            File.WriteAllText(victim, "precious");
+            try { File.CreateSymbolicLink(folder[linkName], victim); }
+            catch (IOException e) { Skip.If(true, $"no symbolic links here: {e.Message}"); }
+
+            string target = linkName.StartsWith("prefs", StringComparison.Ordinal) ? "prefs.json" : "save.json";
+            Assert.True(Storage.WriteAllText(target, "saved"));
+            Assert.True(Storage.WriteAllText(target, "saved again"));
+
+            Assert.Equal("precious", File.ReadAllText(victim));
+            Assert.Equal("saved again", File.ReadAllText(folder[target]));
+            Assert.Null(new FileInfo(folder[target]).LinkTarget);
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
+    private sealed class FailingWrites : FileSystem
+    {
+        public override void Write(Stream stream, ReadOnlySpan<byte> data) => throw new IOException("Input/output error");
     }
 
     [Fact]
-    public void A_failed_write_keeps_the_old_content()
+    public void A_failed_write_keeps_the_old_content_and_leaves_no_temp_file()
     {
         Storage.WriteAllText("save.json", "old");
-        // A folder where the temp file must go makes the write fail, whoever runs the test.
-        Directory.CreateDirectory(AtomicFile.TempPathFor(Storage.FullPath("save.json")));
-
-        Assert.False(Storage.WriteAllText("save.json", "new"));
+        Storage.Files = new FailingWrites();
+        try
+        {
+            Assert.False(Storage.WriteAllText("save.json", "new"));
+        }
+        finally
+        {
+            Storage.Files = null!;
+        }
 
         Assert.Equal("old", File.ReadAllText(Storage.FullPath("save.json")));
+        Assert.Equal(new[] { "save.json" }, Directory.EnumerateFileSystemEntries(folder.Path).Select(Path.GetFileName));
         Assert.Contains("save.json", Assert.Single(log.Errors));
     }
 

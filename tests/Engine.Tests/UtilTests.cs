@@ -2,6 +2,7 @@ using System.Diagnostics;
 
 namespace Engine.Tests;
 
+[Collection(ProcessWide.Name)]
 public sealed class UtilTests : IDisposable
 {
     private readonly LogCapture log = new();
@@ -13,22 +14,37 @@ public sealed class UtilTests : IDisposable
     public void Dispose()
     {
         Browser.Launcher = realLauncher;
+        Browser.System = DataFolderLookup.Current.System;
         Rng.SetSource(null);
         Clock.SetSource(null);
         log.Dispose();
     }
 
     [Theory]
-    [InlineData("https://example.org/privacy?a=1&b=2", "https://example.org/privacy?a=1&b=2")]
-    [InlineData("http://example.org/a b;rm -rf ~", "http://example.org/a%20b;rm%20-rf%20~")]
-    public void The_browser_gets_the_address_as_one_argument_without_a_shell(string url, string passed)
+    [InlineData(HostSystem.Linux, "https://example.org/privacy?a=1&b=2", "https://example.org/privacy?a=1&b=2")]
+    [InlineData(HostSystem.Linux, "http://example.org/a b;rm -rf ~", "http://example.org/a%20b;rm%20-rf%20~")]
+    [InlineData(HostSystem.MacOS, "http://example.org/a b;rm -rf ~", "http://example.org/a%20b;rm%20-rf%20~")]
+    [InlineData(HostSystem.Windows, "http://example.org/a b&calc.exe|x", "http://example.org/a%20b&calc.exe%7Cx")]
+    public void Each_system_opener_gets_the_address_alone_without_a_shell(HostSystem system, string url, string passed)
     {
+        Browser.System = system;
         Assert.True(Browser.Open(url));
 
         var info = Assert.Single(launched);
-        Assert.Equal("xdg-open", info.FileName);
-        Assert.False(info.UseShellExecute);
-        Assert.Equal(new[] { passed }, info.ArgumentList);
+        if (system == HostSystem.Windows)
+        {
+            // The shell's handler for the address: no program named, no arguments to split.
+            Assert.True(info.UseShellExecute);
+            Assert.Equal(passed, info.FileName);
+            Assert.Empty(info.ArgumentList);
+            Assert.Equal("", info.Arguments);
+        }
+        else
+        {
+            Assert.Equal(system == HostSystem.MacOS ? "open" : "xdg-open", info.FileName);
+            Assert.False(info.UseShellExecute);
+            Assert.Equal(new[] { passed }, info.ArgumentList);
+        }
         Assert.Empty(log.Errors);
     }
 

@@ -2,10 +2,14 @@ using Engine;
 
 namespace Glossmere.TestSupport;
 
-/// <summary>A fresh scene on the headless backend with a fixed frame step of 0.1 s, recording the engine's log.</summary>
+/// <summary>
+/// A fresh scene on the headless backend with a fixed frame step of 0.1 s, recording what its scene logs.
+/// It keeps the settings the test set before it (content and data folders, sources).
+/// </summary>
 public sealed class TestWorld : IDisposable
 {
     public Scene Scene { get; }
+    private readonly TestFlow flow = new();
     public HeadlessBackend Backend { get; }
     public GameLoop Loop { get; }
 
@@ -15,7 +19,6 @@ public sealed class TestWorld : IDisposable
     public TestWorld(int width = 1080, int height = 1920, float step = 0.1f)
     {
         Log.ConsoleLevel = LogType.Exception;
-        Time.Reset();
         Scene = Scene.CreateNew();
         Backend = new HeadlessBackend(width, height);
         Loop = new GameLoop(Backend, Scene) { FixedStep = step };
@@ -24,6 +27,8 @@ public sealed class TestWorld : IDisposable
 
     private void OnLog(string message, string stackTrace, LogType type)
     {
+        // The log is the process's: keep the lines of this test only.
+        if (!flow.IsCurrent) return;
         lock (Logs) Logs.Add((type, message));
     }
 

@@ -100,24 +100,27 @@ public class ControlTests
         Assert.False(s.Toggle.IsOn);
     }
 
-    [Fact]
-    public void A_press_switches_by_the_side_of_the_track_and_the_side_it_already_is_changes_nothing()
+    // A click flips the switch wherever it lands, the knob included; a drag decides by where it is let go.
+    [Theory]
+    [InlineData(-100, -100, new[] { true })] // on the knob
+    [InlineData(-60, -60, new[] { true })]
+    [InlineData(60, 60, new[] { true })]
+    [InlineData(-100, 80, new[] { true })] // the knob dragged across
+    [InlineData(60, -80, new bool[0])] // dragged back to the side it is on
+    public void A_click_anywhere_flips_the_switch_and_a_drag_goes_by_where_it_ends(float down, float up, bool[] changes)
     {
         using var w = new TestWorld();
         var s = Build(w, follows: false, speed: 0);
         var win = w.Backend.Window;
-        win.PointerDown(At(-60));
-        win.PointerUp(At(-60));
+        win.PointerDown(At(down));
         w.Step();
         Assert.Empty(s.Changes);
-
-        win.PointerDown(At(60));
+        win.PointerMove(At(up));
         w.Step();
-        Assert.Equal([true], s.Changes);
-        Assert.Equal(100, s.X);
-        win.PointerUp(At(60));
+        win.PointerUp(At(up));
         w.Step();
-        Assert.Equal([true], s.Changes);
+        Assert.Equal(changes, s.Changes);
+        Assert.Equal(changes.Length > 0 ? 100 : -100, s.X);
     }
 
     [Fact]

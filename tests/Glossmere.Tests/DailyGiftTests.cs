@@ -76,10 +76,11 @@ public class DailyGiftTests : IDisposable
     [InlineData("20240131", 2024, 1, 31, 23, 59, false)]
     [InlineData("20240131", 2024, 2, 1, 0, 0, true)]
     [InlineData("20240131", 2024, 3, 5, 8, 0, true)]
-    [InlineData("20240201", 2024, 1, 31, 23, 59, false)]
+    [InlineData("20240201", 2024, 1, 31, 23, 59, true)]
+    [InlineData("20250101", 2024, 1, 31, 12, 0, true)]
     [InlineData("2024-01-31", 2024, 1, 31, 12, 0, true)]
     [InlineData("", 2024, 1, 31, 12, 0, true)]
-    public void A_gift_is_due_from_midnight_utc_of_any_later_day_and_an_unreadable_day_counts_as_due(string stored, int y, int mo, int d, int h, int mi, bool due)
+    public void A_gift_is_due_from_midnight_utc_of_any_later_day_and_an_unreadable_or_future_day_counts_as_due(string stored, int y, int mo, int d, int h, int mi, bool due)
     {
         var gifts = new DailyGiftManager { lastGiftTimestamp = stored };
         Clock.SetSource(() => new DateTime(y, mo, d, h, mi, 0, DateTimeKind.Utc));
@@ -92,20 +93,44 @@ public class DailyGiftTests : IDisposable
         Start(saved: null, flagSet: false);
         Assert.Equal("20240131", manager!.lastGiftTimestamp);
         Assert.False(popup!.IsShowing);
-        Assert.Equal(0, Prefs.GetInt(DailyGiftManager.HasSavedFlagKey));
+        Assert.Equal(1, Prefs.GetInt(DailyGiftManager.HasSavedFlagKey));
         Assert.Equal(new Dictionary<string, object> { ["timestamp"] = "20240131" }, manager.SaveGameInfo());
         Assert.Same(manager, DailyGiftManager.Instance);
     }
 
+    // Without the flag: a new player who quit before it was ever written, or whose preferences file was
+    // lost; the saved day stands and an overdue gift is still offered.
     [Theory]
-    [InlineData(true, "20240130", true)]
-    [InlineData(false, "20240131", false)]
-    public void A_saved_day_is_kept_once_the_preference_is_set_and_reset_to_today_the_first_time(bool flagSet, string expected, bool shown)
+    [InlineData(true, "20240130")]
+    [InlineData(false, "20240130")]
+    [InlineData(false, "20240126")]
+    public void A_saved_day_stands_whether_or_not_the_preference_is_set(bool flagSet, string saved)
     {
-        Start(saved: "20240130", flagSet: flagSet);
-        Assert.Equal(expected, manager!.lastGiftTimestamp);
+        Start(saved: saved, flagSet: flagSet);
+        Assert.Equal(saved, manager!.lastGiftTimestamp);
         Assert.Equal(1, Prefs.GetInt(DailyGiftManager.HasSavedFlagKey));
-        Assert.Equal(shown, popup!.IsShowing);
+        Assert.True(popup!.IsShowing);
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1.6f)]
+    [InlineData(3.0f)]
+    public void Closing_the_popup_with_the_back_key_while_the_box_opens_still_pays_the_gift(float after)
+    {
+        var m = Start(saved: "20240101", flagSet: true);
+        popup!.canAndroidBackClosePopup = true;
+        m.Run(0.3f);
+        m.Click(popup.giftBoxes[0]);
+        m.Run(after);
+        m.World.Backend.Window.PressKey(Key.Escape);
+        m.Run(0.2f);
+        Assert.False(popup.IsShowing);
+        Assert.Equal(550, m.Play.Coins);
+        Assert.Equal("20240131", manager!.lastGiftTimestamp);
+        m.Run(4);
+        Assert.Equal(550, m.Play.Coins);
+        Assert.Equal(550, m.Coins.ShownCoins);
     }
 
     [Fact]

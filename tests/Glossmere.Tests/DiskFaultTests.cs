@@ -57,7 +57,7 @@ public sealed class DiskFaultTests : IDisposable
         Storage.Files = null!;
 
         Assert.True(after == before || after.Contains("\"coins\":511"), after);
-        Assert.False(File.Exists(w.SavePath + ".tmp"));
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(w.DataDir), f => f.Contains(".tmp", StringComparison.Ordinal));
         if (disk.Failed.Count > 0 && disk.Failed[0] != "sync")
         {
             Assert.False(saved);
@@ -107,8 +107,7 @@ public sealed class DiskFaultTests : IDisposable
         w.Saves.SaveNow();
         w.World.Step();
         Assert.False(notice.IsShowing);
-        Storage.Files = null!;
-        Directory.CreateDirectory(w.SavePath + ".tmp");
+        Storage.Files = new FaultyDisk { FailAt = 1, Fault = _ => new IOException("Input/output error") };
         w.Saves.SaveNow();
         w.World.Step();
         Assert.True(notice.IsShowing);

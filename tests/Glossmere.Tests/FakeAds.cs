@@ -26,8 +26,10 @@ internal sealed class FakeAds : Component, IAdsService
     public void HideBanner() => BannerCalls.Add("hide");
     public bool ShowInterstitial() => InterstitialReady;
 
+    // As a real service: the advert shown is used up, and the next one is loading.
     public bool ShowRewardAd(Action onClosed, Action<string, double> onRewarded)
     {
+        RewardAdState = RewardAdState.Loading;
         onRewarded("coins", 1);
         onClosed();
         return true;
@@ -45,7 +47,11 @@ internal sealed class FakeAds : Component, IAdsService
         AdsRemoved?.Invoke();
     }
 
-    public void RaiseRewardAdLoaded() => RewardAdLoaded?.Invoke();
+    public void RaiseRewardAdLoaded()
+    {
+        RewardAdState = RewardAdState.Loaded;
+        RewardAdLoaded?.Invoke();
+    }
 
     public static FakeAds Create() => new SceneObject("ads").AddComponent<FakeAds>();
 }

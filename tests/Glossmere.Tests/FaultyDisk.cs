@@ -12,6 +12,12 @@ public sealed class FaultyDisk : FileSystem
     public bool FailAfter { get; set; }
     public int Steps { get; private set; }
     public List<string> Failed { get; } = new();
+    /// <summary>The failure a failing step throws; a full disk unless set.</summary>
+    public Func<string, Exception> Fault { get; set; } = name => new IOException($"No space left on device ({name})", 28);
+    /// <summary>Reading any file fails as a file of mode 000 does.</summary>
+    public bool ReadsFail { get; set; }
+    /// <summary>Setting a file aside fails as in a read-only folder (renames of a save's temp file still count as steps).</summary>
+    public bool SetAsideFails { get; set; }
 
     private void Step(string name)
     {
@@ -19,7 +25,7 @@ public sealed class FaultyDisk : FileSystem
         if (Steps == FailAt || (FailAfter && Steps > FailAt))
         {
             Failed.Add(name);
-            throw new IOException($"No space left on device ({name})", 28);
+            throw Fault(name);
         }
     }
 
@@ -44,8 +50,17 @@ public sealed class FaultyDisk : FileSystem
         base.Flush(stream);
     }
 
+    public override byte[]? ReadAtMost(string path, long maxBytes) =>
+        ReadsFail ? throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.") : base.ReadAtMost(path, maxBytes);
+
     public override void Move(string from, string to)
     {
+        if (to.Contains(".corrupt-", StringComparison.Ordinal))
+        {
+            if (SetAsideFails) throw new UnauthorizedAccessException($"Access to the path '{from}' is denied.");
+            base.Move(from, to);
+            return;
+        }
         Step("rename");
         base.Move(from, to);
     }

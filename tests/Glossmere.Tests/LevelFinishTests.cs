@@ -50,7 +50,8 @@ public sealed class LevelFinishTests
         w.Play.BeginLevel(1);
         w.Choose("at");
 
-        // Read as a crash would leave it: no pause and no orderly end have run.
+        // Read as a crash would leave it: no pause and no orderly end have run, only the level end's write.
+        w.Saves.WaitForWrite();
         string onDisk = File.ReadAllText(w.SavePath);
         Assert.Contains("\"last_completed_level_number\":1", onDisk);
         Assert.Contains("\"coins\":550", onDisk);

@@ -67,6 +67,24 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(totals.Coins, w.CoinCounter.ShownCoins);
     }
 
+    // A balance near the top used to wrap round to a negative number, which the next start refused and
+    // replaced with a new player's coins.
+    [Theory]
+    [InlineData(2147483637, 50, 1, PlayManager.MaxCoins)]
+    [InlineData(PlayManager.MaxCoins - 10, 50, 1, PlayManager.MaxCoins)]
+    [InlineData(PlayManager.MaxCoins - 10, 1_000_000_000, 3, PlayManager.MaxCoins)]
+    [InlineData(40, 50, 3, 190)]
+    public void Coins_stop_at_the_cap_and_the_balance_survives_a_restart(int saved, int award, int multiplier, int expected)
+    {
+        File.WriteAllText(w.SavePath, "{\"save\":{\"version\":2,\"coins\":" + saved + "}}");
+        w.Configure = p => p.coinMultiplier = multiplier;
+        w.Start();
+        w.Play.GetCoins(award, true);
+        Assert.Equal(expected, w.Play.Coins);
+        w.Restart();
+        Assert.Equal(expected, w.Play.Coins);
+    }
+
     [Fact]
     public void Every_pause_writes_the_current_state()
     {
@@ -75,6 +93,7 @@ public sealed class SaveFileTests : IDisposable
         var window = w.World.Backend.Window;
         window.IsFocused = false;
         w.World.Step();
+        w.Saves.WaitForWrite();
         Assert.Contains("\"coins\":500", File.ReadAllText(w.SavePath));
 
         w.Play.GetCoins(7, false);
@@ -83,6 +102,7 @@ public sealed class SaveFileTests : IDisposable
         Assert.Contains("\"coins\":500", File.ReadAllText(w.SavePath));
         window.IsFocused = false;
         w.World.Step();
+        w.Saves.WaitForWrite();
         Assert.Contains("\"coins\":507", File.ReadAllText(w.SavePath));
     }
 
@@ -94,6 +114,7 @@ public sealed class SaveFileTests : IDisposable
         w.Play.GetCoins(7, false);
         w.World.Backend.Window.IsFocused = false;
         w.World.Step();
+        w.Saves.WaitForWrite();
         Assert.Contains("\"coins\":47", File.ReadAllText(w.SavePath));
         Assert.Equal(40, w.Saves.LoadSaved("save")!["coins"].AsInt);
         Assert.Equal(1, w.Saves.LoadSaved("other")!["x"].AsInt);

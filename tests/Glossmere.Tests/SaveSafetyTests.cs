@@ -46,10 +46,17 @@ public sealed class SaveSafetyTests : IDisposable
         Clock.SetSource(() => new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc));
         string damaged = Saved[..^3];
         File.WriteAllText(w.SavePath, damaged);
-        // A folder in the way of the kept copy's name makes the rename fail.
-        Directory.CreateDirectory(w.SavePath + ".corrupt-20260304T050607Z");
-        w.Start();
-        w.World.Loop.End();
+        // The rename fails as in a read-only folder.
+        Storage.Files = new FaultyDisk { SetAsideFails = true };
+        try
+        {
+            w.Start();
+            w.World.Loop.End();
+        }
+        finally
+        {
+            Storage.Files = null!;
+        }
         Assert.Equal(damaged, File.ReadAllText(w.SavePath));
     }
 

@@ -3,6 +3,7 @@ using Pellmoor;
 
 namespace Glossmere.Tests;
 
+[Collection(ProcessWide.Name)]
 public class SettingsPopTests : IDisposable
 {
     private MenuWorld? world;

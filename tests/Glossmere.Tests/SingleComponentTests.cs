@@ -98,6 +98,25 @@ public class SingleComponentTests
     }
 
     [Fact]
+    public void A_manager_left_in_an_earlier_scene_is_never_handed_out_in_the_next()
+    {
+        using var earlier = new TestWorld();
+        var left = new SceneObject("left behind").AddComponent<Manager>();
+        Assert.Same(left, Manager.Instance);
+
+        // The earlier scene is not disposed: its manager is still alive.
+        using var next = new TestWorld();
+        Assert.Null(Manager.Instance);
+        Assert.Equal(new[] { NullWarning }, next.Messages(LogType.Warning));
+
+        var own = new SceneObject("own").AddComponent<Manager>();
+        Assert.Same(own, Manager.Instance);
+        Assert.True(EngineObject.Alive(left));
+        // Registering in the next scene is not a second manager of the earlier one.
+        Assert.Equal(new[] { NullWarning }, next.Messages(LogType.Warning));
+    }
+
+    [Fact]
     public void Settings_without_a_resource_are_made_once_in_memory_with_defaults()
     {
         using var w = new TestWorld();

@@ -50,4 +50,33 @@ public class DesktopIconsTests
         }
         Assert.Equal(DesktopIcons.Sizes.Where(s => s <= 256), sizes);
     }
+
+    [Fact]
+    public void The_macos_icon_file_holds_a_png_of_the_right_size_for_each_of_its_types()
+    {
+        string dir = Fixtures.TempDir();
+        DesktopIcons.WriteAll(dir, GamePlan.Standard);
+
+        var icns = File.ReadAllBytes(Path.Combine(dir, "glossmere.icns"));
+        Assert.Equal("icns", System.Text.Encoding.ASCII.GetString(icns, 0, 4));
+        Assert.Equal(icns.Length, BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)));
+        var found = new Dictionary<string, int>();
+        for (int at = 8; at < icns.Length;)
+        {
+            string type = System.Text.Encoding.ASCII.GetString(icns, at, 4);
+            int length = BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(at + 4));
+            Assert.True(length > 8 && at + length <= icns.Length, $"entry {type} runs past the end of the file");
+            var png = icns.AsSpan(at + 8, length - 8);
+            Assert.True(png[..8].SequenceEqual(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 }), $"{type} is not a PNG");
+            found[type] = BinaryPrimitives.ReadInt32BigEndian(png[16..]);
+            at += length;
+        }
+        // Finder and the Dock pick by type: a type holding the wrong size shows blurred or not at all.
+        var expected = new Dictionary<string, int>
+        {
+            ["icp4"] = 16, ["icp5"] = 32, ["ic11"] = 32, ["icp6"] = 64, ["ic12"] = 64, ["ic07"] = 128,
+            ["ic08"] = 256, ["ic13"] = 256, ["ic09"] = 512, ["ic14"] = 512,
+        };
+        Assert.Equal(expected.OrderBy(e => e.Key), found.OrderBy(e => e.Key));
+    }
 }

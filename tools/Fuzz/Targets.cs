@@ -16,7 +16,6 @@ public sealed class Targets : IDisposable
     private readonly string work = Directory.Exists("/dev/shm")
         ? Directory.CreateDirectory(Path.Combine("/dev/shm", "glossmere-fuzz-" + Guid.NewGuid().ToString("N"))).FullName
         : Directory.CreateTempSubdirectory("glossmere-fuzz-").FullName;
-    private ContentManifest? manifest;
     private readonly string content;
     private readonly string data;
     private readonly string shipped;
@@ -165,18 +164,26 @@ public sealed class Targets : IDisposable
 
     private static bool Manifest(byte[] input) => ContentManifest.Parse(Encoding.UTF8.GetString(input)).BadLines == 0;
 
-    // Fonts reach the rasteriser only once their hash is the shipped one, so a damaged font must stop at the check.
-    private bool Font(byte[] input)
+    // A font reaches the rasteriser only when its tables pass the checks, manifest or not: a damaged one
+    // must be refused there, and one that passes must measure, kern and draw without a fault.
+    private static bool Font(byte[] input)
     {
-        manifest ??= ContentManifest.Load(shipped) ?? throw new FuzzFault("no content manifest to check fonts against");
-        string hash = ContentManifest.HashOf(input);
-        foreach (var (name, listed) in manifest.Hashes)
+        Engine.Font font;
+        try
         {
-            if (!name.StartsWith("fonts/", StringComparison.Ordinal) || listed != hash) continue;
-            _ = new Engine.Font(name, input);
-            return true;
+            font = new Engine.Font("fuzz", input);
         }
-        return false;
+        catch (InvalidDataException)
+        {
+            return false;
+        }
+        for (int c = 32; c < 127; c++)
+        {
+            _ = font.Advance(c, 40);
+            _ = font.Kerning(c, 'a', 40);
+            _ = font.RenderGlyph(c, 40);
+        }
+        return true;
     }
 
     private static byte[] OggSample()

@@ -16,4 +16,7 @@ public interface IAudioDevice
 
     /// <summary>Called once per frame (streams are refilled here).</summary>
     void Update();
+
+    /// <summary>Holds the looping voices (the music) where they are, or lets them play on; the others finish as they would.</summary>
+    void PauseLoops(bool paused) { }
 }

@@ -6,6 +6,9 @@ public interface IWindow
     int Height { get; }
     bool IsFocused { get; }
 
+    /// <summary>False while the window is minimised or hidden: the loop runs on but draws nothing.</summary>
+    bool IsShown => true;
+
     /// <summary>The user or the system asked the program to end (window closed, a termination signal).</summary>
     bool CloseRequested { get; }
 

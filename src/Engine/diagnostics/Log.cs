@@ -17,6 +17,8 @@ public static class Log
     public static void Warning(string message) => Emit(message, "", LogType.Warning);
     public static void Error(string message) => Emit(message, "", LogType.Error);
 
+    internal static void ErrorWithStack(string message, string stackTrace) => Emit(message, stackTrace, LogType.Error);
+
     public static void Exception(Exception e) => Emit($"{e.GetType().Name}: {e.Message}", (e.StackTrace ?? "") + "\n", LogType.Exception);
 
     private static readonly object consoleLock = new();

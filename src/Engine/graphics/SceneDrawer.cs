@@ -6,7 +6,7 @@ namespace Engine;
 public static class SceneDrawer
 {
     /// <summary>Graphics drawn in the last frame.</summary>
-    public static int LastGraphicCount => (GameLoop.Current?.Scene ?? Scene.Active).Drawing.LastGraphicCount;
+    public static int LastGraphicCount => Scene.Active.Drawing.LastGraphicCount;
 
     public static void Draw(Scene scene, IRenderer renderer) => scene.Drawing.Draw(renderer);
 

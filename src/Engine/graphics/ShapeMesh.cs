@@ -11,10 +11,12 @@ internal static class ShapeMesh
 {
     private const float ChordTolerancePixels = 0.5f;
 
-    private static readonly List<Vector2> outer = new();
-    private static readonly List<Vector2> inner = new();
-    private static readonly List<Vector2> hole = new();
-    private static readonly List<Vector2> holeEdge = new();
+    // Scratch outlines, one set per thread, so scenes meshed on two threads never share one.
+    [ThreadStatic] private static List<Vector2>? outerList, innerList, holeList, holeEdgeList;
+    private static List<Vector2> outer => outerList ??= new();
+    private static List<Vector2> inner => innerList ??= new();
+    private static List<Vector2> hole => holeList ??= new();
+    private static List<Vector2> holeEdge => holeEdgeList ??= new();
 
     /// <summary>The colour of every vertex: flat, or from bottom to top of the rectangle.</summary>
     public readonly struct Fill

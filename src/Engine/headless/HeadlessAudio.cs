@@ -8,6 +8,11 @@ namespace Engine;
 /// </summary>
 public sealed class HeadlessAudio : IAudioDevice
 {
+    /// <summary>Whether the loop last asked for the music to be held (minimised, or in the background).</summary>
+    public bool LoopsPaused { get; private set; }
+
+    public void PauseLoops(bool paused) => LoopsPaused = paused;
+
     private sealed class Voice
     {
         public required AudioClip Clip;

@@ -15,6 +15,7 @@ public sealed class HeadlessWindow : IWindow
     public int Width { get; private set; }
     public int Height { get; private set; }
     public bool IsFocused { get; set; } = true;
+    public bool IsShown { get; set; } = true;
     public bool CloseRequested { get; private set; }
 
     /// <summary>Only remembered: a stand-in window has no desktop to fill.</summary>

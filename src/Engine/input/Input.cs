@@ -1,11 +1,11 @@
-// Polled input for the current frame, as components read it in Update.
+// Polled input for the current frame, as components read it in Update: the running loop's scene's.
 using System.Numerics;
 
 namespace Engine;
 
 public static class Input
 {
-    internal static InputFrame Frame { get; set; } = new();
+    internal static InputFrame Frame { get => Scene.Active.Services.Input; set => Scene.Active.Services.Input = value; }
 
     /// <summary>Pointer position in window pixels, y up.</summary>
     public static Vector2 MousePosition => Frame.PointerPosition;

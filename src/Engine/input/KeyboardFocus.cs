@@ -1,7 +1,7 @@
 // Frame step 2 for the game's code, after the pointer: each scene keeps its own keyboard focus
 // (SceneFocus); these calls reach the one of the scene an element lives in, or for the focus itself
 // the one of the scene the running loop routes (the active scene when no loop runs). The ring's look
-// is one style for every scene.
+// is a style each scene keeps.
 namespace Engine;
 
 public static class KeyboardFocus
@@ -16,16 +16,16 @@ public static class KeyboardFocus
     public static bool RingVisible => Routed.Focus.RingVisible;
 
     /// <summary>The ring's colour (the style's accent).</summary>
-    public static Color RingColor { get; set; } = new(0x4F / 255f, 0x86 / 255f, 0xF7 / 255f, 1);
+    public static Color RingColor { get => Scene.Active.Services.RingColor; set => Scene.Active.Services.RingColor = value; }
 
     /// <summary>Width of the ring's stroke and its distance from the element, in canvas units.</summary>
-    public static float RingThickness { get; set; } = 6;
-    public static float RingGap { get; set; } = 6;
+    public static float RingThickness { get => Scene.Active.Services.RingThickness; set => Scene.Active.Services.RingThickness = value; }
+    public static float RingGap { get => Scene.Active.Services.RingGap; set => Scene.Active.Services.RingGap = value; }
 
     /// <summary>Drawing order of the ring's canvas: above every canvas of the game.</summary>
     public const int RingSortingOrder = 30000;
 
-    private static Scene Routed => GameLoop.Current?.Scene ?? Scene.Active;
+    private static Scene Routed => Scene.Active;
 
     public static void Process(Scene scene, InputFrame input) => scene.Focus.Process(input);
 

@@ -19,7 +19,7 @@ public static class PointerRouter
     /// <summary>The object holding the current drag, or null.</summary>
     public static SceneObject? DragObject => Routed.Pointer.DragObject;
 
-    private static Scene Routed => GameLoop.Current?.Scene ?? Scene.Active;
+    private static Scene Routed => Scene.Active;
 
     public static void Process(Scene scene, InputFrame input) => scene.Pointer.Process(input);
 

@@ -3,6 +3,10 @@
 // the arrows to the nearest element that way; Enter or Space presses the focused one. The keys it uses
 // are taken out of the frame, so a letter wheel that also listens to Enter does not submit as well. A
 // ring drawn over everything marks the focus while the keyboard is in use; a pointer press hides it.
+// Where a layer has an element that takes typing (the letter wheel), letters and Backspace bring the
+// focus back to it, and a button there takes Enter and Space only when the player moved onto it with
+// Tab or the arrows after the last letter; otherwise those keys go to the typing element.
+// PageUp, PageDown, Home and End move through a scrolling list a page, or to its ends.
 using System.Numerics;
 
 namespace Engine;
@@ -19,6 +23,8 @@ internal sealed class SceneFocus
 
     private FocusScope? top;
     private long topOpenedAt;
+    private double topSince;
+    private SceneObject? navigatedTo;
     private int idleFrames;
     private const int RetryFrames = 6;
     private SceneObject? ringRoot;
@@ -49,7 +55,9 @@ internal sealed class SceneFocus
             bool reopened = nowTop == top;
             top = nowTop;
             topOpenedAt = top?.OpenedAt ?? 0;
+            topSince = Time.UnscaledElapsed;
             Focused = null;
+            navigatedTo = null;
             if (top is not null)
             {
                 if (reopened) top.Remembered = null;
@@ -75,10 +83,18 @@ internal sealed class SceneFocus
         UpdateRing();
     }
 
-    /// <summary>Gives the focus to <paramref name="o"/> when it is reachable in the top scope; false otherwise.</summary>
+    /// <summary>
+    /// Gives the focus to <paramref name="o"/> when it is reachable in the top scope. Otherwise, when its own
+    /// scope is open below another, <paramref name="o"/> is what that scope returns to once it is on top
+    /// again; false either way.
+    /// </summary>
     public bool Focus(SceneObject o)
     {
-        if (top is null || !IsCandidate(o, top)) return false;
+        if (top is null || !IsCandidate(o, top))
+        {
+            if (!o.IsDestroyed && o.GetComponentInParent<FocusScope>() is { } owner && owner != top && !owner.Shared) owner.Remembered = o;
+            return false;
+        }
         Focused = o;
         ScrollIntoView(o);
         return true;
@@ -149,7 +165,11 @@ internal sealed class SceneFocus
         var keys = input.KeysPressed;
         if (keys.Count == 0 && input.Typed.Count == 0) return;
 
-        if (input.Typed.Count > 0 && TypedLetter(input.Typed)) MoveToTyping(scope);
+        if ((input.Typed.Count > 0 && TypedLetter(input.Typed)) || keys.Contains(Key.Backspace))
+        {
+            navigatedTo = null;
+            MoveToTyping(scope);
+        }
 
         if (scope.Back is { } back && input.ConsumeKey(Key.Escape))
         {
@@ -166,17 +186,38 @@ internal sealed class SceneFocus
             else if (k is Key.Right) { RingVisible = true; Towards(scope, new Vector2(1, 0)); }
             else if (k is Key.Up) { RingVisible = true; Towards(scope, new Vector2(0, 1)); }
             else if (k is Key.Down) { RingVisible = true; Towards(scope, new Vector2(0, -1)); }
+            else if (k is Key.PageUp or Key.PageDown or Key.Home or Key.End) { RingVisible = true; Page(scope, k); }
+            else continue;
+            navigatedTo = Focused;
         }
         input.ConsumeKey(Key.Tab);
         input.ConsumeKey(Key.Left);
         input.ConsumeKey(Key.Right);
         input.ConsumeKey(Key.Up);
         input.ConsumeKey(Key.Down);
+        input.ConsumeKey(Key.PageUp);
+        input.ConsumeKey(Key.PageDown);
+        input.ConsumeKey(Key.Home);
+        input.ConsumeKey(Key.End);
 
         bool enter = keys.Contains(Key.Enter), space = keys.Contains(Key.Space);
         if (!enter && !space) return;
+        if (scope.PressGuard > 0 && Time.UnscaledElapsed - topSince < scope.PressGuard)
+        {
+            // Too soon after the layer opened: the key was meant for what was there before.
+            input.ConsumeKey(Key.Enter);
+            input.ConsumeKey(Key.Space);
+            return;
+        }
         var f = Focused;
         if (f is null || f.GetComponent<Focusable>() is { PassesKeys: true }) return;
+        if (f != navigatedTo && TypingElement(scope) is { } typing)
+        {
+            // The player did not choose this button after their last letter (it kept the focus from a
+            // click, or from before a popup): Enter and Space are the typing element's.
+            Focused = typing;
+            return;
+        }
         input.ConsumeKey(Key.Enter);
         input.ConsumeKey(Key.Space);
         RingVisible = true;
@@ -194,13 +235,66 @@ internal sealed class SceneFocus
     private void MoveToTyping(FocusScope scope)
     {
         if (Focused?.GetComponent<Focusable>() is { TakesTyping: true }) return;
+        if (TypingElement(scope) is { } typing) Focused = typing;
+    }
+
+    private SceneObject? TypingElement(FocusScope scope)
+    {
         Collect(scope);
         foreach (var c in candidates)
+            if (c.GetComponent<Focusable>() is { TakesTyping: true }) return c;
+        return null;
+    }
+
+    // PageUp and PageDown: the focus moves a page through the scrolling list it is in (the list scrolls
+    // with it); Home and End: to its first or last item. Without a focused item in a list, the first
+    // list of the layer scrolls by a page, or to an end.
+    private void Page(FocusScope scope, Key k)
+    {
+        var view = Focused?.GetComponentInParent<ScrollView>();
+        Collect(scope);
+        if (view is not null && Focused is not null)
         {
-            if (c.GetComponent<Focusable>() is not { TakesTyping: true }) continue;
-            Focused = c;
+            float page = view.Viewport is { } port ? port.WorldRect.Height : 0;
+            Rect from = Focused.RectTransform!.WorldRect;
+            SceneObject? best = null;
+            float bestScore = float.MaxValue;
+            int dir = k is Key.PageDown or Key.End ? 1 : -1;
+            foreach (var (item, box) in ordered)
+            {
+                if (item.GetComponentInParent<ScrollView>() != view) continue;
+                if (k is Key.Home or Key.End)
+                {
+                    // The first (Home) or the last (End) in reading order.
+                    if (best is null || k is Key.End) best = item;
+                    continue;
+                }
+                // The item nearest to a page away in that direction, the same column preferred.
+                float down = from.Center.Y - box.Center.Y;
+                if (down * dir <= 1f) continue;
+                float score = MathF.Abs(MathF.Abs(down) - page) + MathF.Abs(box.Center.X - from.Center.X) * 0.5f;
+                if (score < bestScore) { bestScore = score; best = item; }
+            }
+            if (best is null) return;
+            Focused = best;
+            if (k is Key.Home or Key.End) view.NormalizedPosition = k is Key.Home ? 1 : 0;
+            ScrollIntoView(best);
             return;
         }
+        var list = FirstScrollView(scope.SceneObject);
+        if (list is null) return;
+        if (k is Key.Home) list.NormalizedPosition = 1;
+        else if (k is Key.End) list.NormalizedPosition = 0;
+        else list.ScrollBy(k is Key.PageDown ? list.PageHeight : -list.PageHeight);
+    }
+
+    private static ScrollView? FirstScrollView(SceneObject root)
+    {
+        var views = new List<ScrollView>();
+        root.GetComponentsInChildren(views);
+        foreach (var v in views)
+            if (v.IsActiveAndEnabled && v.Content is not null) return v;
+        return null;
     }
 
     private void Step(FocusScope scope, int direction)
@@ -263,13 +357,15 @@ internal sealed class SceneFocus
 
         foreach (var c in candidates) ordered.Add((c, c.RectTransform!.WorldRect));
         ordered.Sort((a, b) => b.Box.Center.Y.CompareTo(a.Box.Center.Y));
-        // Rows: elements whose centres lie within half the first one's height of it read left to right.
+        // Rows: elements whose centres lie within half the smaller height of the row's first one read left
+        // to right (measured by the smaller one, so a large element beside a column of small ones does not
+        // pull the whole column into its row).
         int start = 0;
         while (start < ordered.Count)
         {
             var first = ordered[start].Box;
             int end = start + 1;
-            while (end < ordered.Count && first.Center.Y - ordered[end].Box.Center.Y < first.Height * 0.5f) end++;
+            while (end < ordered.Count && first.Center.Y - ordered[end].Box.Center.Y < MathF.Min(first.Height, ordered[end].Box.Height) * 0.5f) end++;
             ordered.Sort(start, end - start, ByX.Instance);
             start = end;
         }

@@ -1,15 +1,31 @@
 // The one way files are written: into a temp file beside the target, flushed to the disk, then
 // renamed over the target. A crash or a failed write leaves the old file whole; at worst a stale
-// temp file stays behind, which readers never look at and the next write replaces.
+// temp file stays behind, which readers never look at and the next write of that file removes.
+// A temp file is always a new file under a name of this process's own: it is created exclusively, so
+// a link or a file planted at that name (in a shared folder, say) is never opened or written through.
+using System.Globalization;
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 
 namespace Engine;
 
 internal static partial class AtomicFile
 {
     private static readonly object gate = new();
+    // Targets whose leftovers of earlier runs have been cleared in this process.
+    private static readonly HashSet<string> swept = new(StringComparer.Ordinal);
 
-    internal static string TempPathFor(string path) => path + ".tmp";
+    internal const string TempMarker = ".tmp";
+
+    /// <summary>A fresh temp name beside <paramref name="path"/>, unique to this process and this write.</summary>
+    internal static string NewTempPathFor(string path) =>
+        string.Create(CultureInfo.InvariantCulture, $"{path}{TempMarker}-{Environment.ProcessId}-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}");
+
+    /// <summary>Whether <paramref name="fileName"/> is a temp file of a write of <paramref name="targetName"/> (by any process, of any age).</summary>
+    internal static bool IsTempOf(string fileName, string targetName) =>
+        fileName.Length > targetName.Length + TempMarker.Length
+            ? fileName.StartsWith(targetName + TempMarker + "-", StringComparison.Ordinal)
+            : fileName == targetName + TempMarker; // the fixed name earlier versions used
 
     /// <summary>Replaces <paramref name="path"/> with <paramref name="data"/>. IO failures are thrown to the caller, which logs them.</summary>
     public static void Write(string path, ReadOnlySpan<byte> data) => Write(FileSystem.Real, path, data);
@@ -20,10 +36,10 @@ internal static partial class AtomicFile
         if (!string.IsNullOrEmpty(folder)) fs.CreateDirectory(folder);
         // Renaming over a folder would fail anyway, after the temp file had been written for nothing.
         if (fs.DirectoryExists(path)) throw new IOException($"{path} is a folder.");
-        string temp = TempPathFor(path);
-        // One writer at a time, since writers of the same file share its temp name.
         lock (gate)
         {
+            if (!string.IsNullOrEmpty(folder) && swept.Add(path)) RemoveLeftovers(fs, folder, path);
+            string temp = NewTempPathFor(path);
             try
             {
                 using (var stream = fs.Create(temp))
@@ -45,6 +61,27 @@ internal static partial class AtomicFile
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+            }
+        }
+    }
+
+    // Temp files of writes that never finished (a crash, a kill, a power cut) are removed, links
+    // included (the link goes, never what it points at). The data folder holds one running game at a
+    // time, so none of them can belong to a write still going on.
+    private static void RemoveLeftovers(FileSystem fs, string folder, string path)
+    {
+        string name = Path.GetFileName(path);
+        foreach (string leftover in fs.EntriesBeside(folder, name + TempMarker + "*"))
+        {
+            if (!IsTempOf(Path.GetFileName(leftover), name)) continue;
+            try
+            {
+                fs.Delete(leftover);
+                Log.Info($"[Storage] Removed {Path.GetFileName(leftover)}, left by a write that did not finish.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Harmless where it is: nothing reads it and no write goes through it.
             }
         }
     }
@@ -81,11 +118,11 @@ internal static partial class AtomicFile
     {
         try
         {
-            if (fs.FileExists(temp)) fs.Delete(temp);
+            fs.Delete(temp);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The temp file is harmless; the next write replaces it.
+            // The temp file is harmless; the next run's first write removes it.
         }
     }
 }

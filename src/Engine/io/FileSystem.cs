@@ -13,10 +13,33 @@ public class FileSystem
 
     public virtual byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
 
+    /// <summary>What stands at <paramref name="path"/>, links followed.</summary>
+    public virtual FileKind KindOf(string path) => FileKinds.Of(path);
+
+    public virtual long LengthOf(string path) => new FileInfo(path).Length;
+
+    /// <summary>The whole file, or null when it holds more than <paramref name="maxBytes"/> (only that much is ever read).</summary>
+    public virtual byte[]? ReadAtMost(string path, long maxBytes)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        var kept = new MemoryStream();
+        var chunk = new byte[81920];
+        int n;
+        while ((n = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, maxBytes + 1 - kept.Length))) > 0)
+        {
+            kept.Write(chunk, 0, n);
+            if (kept.Length > maxBytes) return null;
+        }
+        return kept.ToArray();
+    }
+
     public virtual void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
-    /// <summary>Step 1 of a save: a new, empty file.</summary>
-    public virtual Stream Create(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+    /// <summary>
+    /// Step 1 of a save: a new, empty file. Created exclusively: anything already at the name, a link
+    /// above all, makes it fail rather than be opened, so a write never goes through a planted link.
+    /// </summary>
+    public virtual Stream Create(string path) => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
 
     /// <summary>Step 2: the bytes.</summary>
     public virtual void Write(Stream stream, ReadOnlySpan<byte> data) => stream.Write(data);
@@ -35,4 +58,20 @@ public class FileSystem
     public virtual void SyncFolder(string folder) => AtomicFile.SyncFolder(folder);
 
     public virtual void Delete(string path) => File.Delete(path);
+
+    /// <summary>Files, links and folders in <paramref name="folder"/> matching <paramref name="pattern"/> (none when the folder is missing).</summary>
+    public virtual IEnumerable<string> EntriesBeside(string folder, string pattern) =>
+        Directory.Exists(folder) ? Directory.EnumerateFileSystemEntries(folder, pattern) : [];
+
+    /// <summary>The plain files directly inside <paramref name="folder"/> (none when it does not exist).</summary>
+    public virtual IEnumerable<string> FilesIn(string folder) =>
+        Directory.Exists(folder) ? Directory.EnumerateFiles(folder).Where(f => !File.GetAttributes(f).HasFlag(FileAttributes.ReparsePoint)).ToList() : [];
+
+    /// <summary>Removes <paramref name="folder"/> when it holds nothing; false otherwise.</summary>
+    public virtual bool DeleteEmptyFolder(string folder)
+    {
+        if (!Directory.Exists(folder) || Directory.EnumerateFileSystemEntries(folder).Any()) return false;
+        Directory.Delete(folder);
+        return true;
+    }
 }

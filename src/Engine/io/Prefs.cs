@@ -9,9 +9,13 @@ public static class Prefs
 {
     internal const string FileName = "prefs.json";
 
-    private static readonly object gate = new();
-    private static Dictionary<string, int>? values;
-    private static bool dirty;
+    // A few dozen small numbers; far more than that is not a preferences file.
+    private const long MaxBytes = 1024 * 1024;
+
+    // Read from the data folder of the running loop's scene, and kept with it.
+    private static object gate => Scene.Active.Services.PrefsGate;
+    private static ref Dictionary<string, int>? values => ref Scene.Active.Services.PrefsValues;
+    private static ref bool dirty => ref Scene.Active.Services.PrefsDirty;
 
     public static int GetInt(string key, int defaultValue = 0)
     {
@@ -79,8 +83,11 @@ public static class Prefs
     private static Dictionary<string, int> Load()
     {
         var loaded = new Dictionary<string, int>(StringComparer.Ordinal);
-        if (!Storage.Exists(FileName)) return loaded;
-        string? text = Storage.ReadAllText(FileName);
+        var kind = Storage.KindOf(FileName);
+        if (kind == FileKind.Missing) return loaded;
+        // A pipe or a device is never opened (it could hang the start), nor a file no preferences fill.
+        byte[]? bytes = kind == FileKind.Regular ? Storage.ReadAllBytes(FileName, MaxBytes) : null;
+        string? text = bytes is null ? null : Storage.DecodeText(bytes);
         if (text is not null && JsonReader.TryParse(text, out var root) && root.IsObject && root.Members.All(m => IsInt(m.Value)))
         {
             foreach (var (k, v) in root.Members) loaded[k] = v.AsInt;

@@ -15,10 +15,11 @@ public static class Resources
     private static readonly string[] settingsExtensions = [".json"];
     private static readonly string[] anyExtensions = ["", ".txt", ".json", ".png", ".wav", ".ogg"];
 
-    private static readonly object gate = new();
-    private static readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
-    private static string? root;
+    // The folder and what was loaded from it belong to the running loop's scene.
+    private static object gate => Scene.Active.Services.ResourceGate;
+    private static Dictionary<string, Texture2D> textures => Scene.Active.Services.Textures;
+    private static Dictionary<string, AudioClip> clips => Scene.Active.Services.Clips;
+    private static ref string? root => ref Scene.Active.Services.ResourceRoot;
 
     /// <summary>The content folder in use.</summary>
     public static string Root
@@ -82,7 +83,8 @@ public static class Resources
         catch (Exception e)
         {
             // The decoder reports bad data with plain exceptions of several kinds.
-            Log.Error($"[Resources] Could not decode picture {path}: {e.Message}");
+            // Its messages come from fixed-size C buffers and can carry NUL padding: only the words are kept.
+            Log.Error($"[Resources] Could not decode picture {path}: {Printable(e.Message)}");
             return null;
         }
         lock (gate) return textures.TryAdd(path, texture) ? texture : textures[path];
@@ -166,15 +168,38 @@ public static class Resources
         }
     }
 
+    /// <summary>
+    /// Where the program's own content is installed: content/ beside the program, or in a macOS app bundle
+    /// Contents/Resources/content beside Contents/MacOS. The first when neither exists.
+    /// </summary>
+    public static string ShippedRoot
+    {
+        get
+        {
+            string beside = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "content"));
+            if (Directory.Exists(beside)) return beside;
+            string bundled = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", "content"));
+            return Directory.Exists(bundled) ? bundled : beside;
+        }
+    }
+
     private static string FindDefaultRoot()
     {
-        string beside = Path.Combine(AppContext.BaseDirectory, "content");
-        if (Directory.Exists(beside)) return Path.GetFullPath(beside);
+        string beside = ShippedRoot;
+        if (Directory.Exists(beside)) return beside;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory).Parent; dir is not null; dir = dir.Parent)
         {
             string candidate = Path.Combine(dir.FullName, "content");
             if (Directory.Exists(candidate)) return candidate;
         }
         return Path.GetFullPath(beside);
+    }
+
+    private static string Printable(string message)
+    {
+        var kept = new System.Text.StringBuilder(message.Length);
+        foreach (char c in message)
+            if (!char.IsControl(c)) kept.Append(c);
+        return kept.ToString().Trim();
     }
 }

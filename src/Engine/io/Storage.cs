@@ -1,5 +1,8 @@
-// The player's data folder: $XDG_DATA_HOME/<app>, else ~/.local/share/<app>, created when first
-// written; the program names <app> (AppFolderName, "glossmere" unless it says otherwise). Names are file names or relative paths inside it; a full path is accepted when it
+// The player's data folder: <app> inside the system's local application data folder (DataFolder:
+// %LOCALAPPDATA%, ~/Library/Application Support, $XDG_DATA_HOME or ~/.local/share), created when first
+// written; the program names <app> (AppFolderName, "glossmere" unless it says otherwise) and settles
+// the folder at start (SettleRoot), which brings over what an earlier version kept in ~/.local/share.
+// Names are file names or relative paths inside it; a full path is accepted when it
 // lies inside (the game builds "<folder>/save.json"). Every write is atomic (AtomicFile), so an
 // interrupted save never leaves half a file. Nothing here throws but FullPath on a refused name.
 using System.Text;
@@ -9,11 +12,13 @@ namespace Engine;
 public static class Storage
 {
     private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
-    private static string? rootOverride;
-    private static FileSystem files = FileSystem.Real;
+    // The folder, the disk and the program's folder name belong to the running loop's scene.
+    private static ref string? rootOverride => ref Scene.Active.Services.StorageRoot;
+    private static ref string? settledRoot => ref Scene.Active.Services.SettledStorageRoot;
+    private static ref FileSystem files => ref Scene.Active.Services.Files;
 
     private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
-    private static string appFolderName = "glossmere";
+    private static ref string appFolderName => ref Scene.Active.Services.AppFolderName;
 
     /// <summary>
     /// The folder under the data home that holds this program's data; the program sets it before anything
@@ -28,18 +33,73 @@ public static class Storage
                 throw new ArgumentException($"\"{value}\" is not a plain folder name.", nameof(value));
             if (value == appFolderName) return;
             appFolderName = value;
+            settledRoot = null;
             Prefs.Forget();
         }
     }
 
     /// <summary>The data folder (it may not exist until something is written).</summary>
-    public static string Root => rootOverride ?? DefaultRoot();
+    public static string Root => rootOverride ?? settledRoot ?? DefaultRoot();
 
-    /// <summary>Keeps data in <paramref name="path"/> from now on (tests); null goes back to the XDG folder.</summary>
+    /// <summary>Keeps data in <paramref name="path"/> from now on (tests); null goes back to the system's folder.</summary>
     public static void SetRoot(string? path)
     {
         rootOverride = path is null ? null : Path.GetFullPath(path);
+        settledRoot = null;
         Prefs.Forget();
+    }
+
+    /// <summary>
+    /// Fixes the data folder for this run, before anything is read: when an earlier version's folder holds
+    /// <paramref name="saveName"/> and this system's folder does not, the old data is moved over (copied, flushed,
+    /// read back, then removed); if any step fails the old folder stays in use, whole. Returns the folder.
+    /// </summary>
+    public static string SettleRoot(string saveName = "save.json", DataFolderLookup? look = null)
+    {
+        look ??= DataFolderLookup.Current;
+        string root = Path.Combine(DataFolder.Home(look), appFolderName);
+        if (rootOverride is null && DataFolder.OldHome(look) is { } oldHome)
+        {
+            string old = Path.Combine(oldHome, appFolderName);
+            if (!SamePath(old, root) && SafeExists(Path.Combine(old, saveName)) && !SafeExists(Path.Combine(root, saveName)))
+                root = MoveFrom(old, root, saveName);
+        }
+        settledRoot = root;
+        Prefs.Forget();
+        return Root;
+    }
+
+    // A game still running from the old folder keeps it: the move waits for a start with the folder to itself.
+    private static string MoveFrom(string old, string root, string saveName)
+    {
+        var outcome = FolderLock.TryTake(old, out var held, out _);
+        if (outcome == FolderLock.Outcome.Busy)
+        {
+            Log.Warning($"[Storage] The saved data in {old} is in use by a running game; it stays there for now.");
+            return old;
+        }
+        bool moved;
+        using (held) moved = DataFolderMove.Run(files, old, root, saveName);
+        if (moved && held is not null)
+        {
+            try
+            {
+                files.Delete(held.Path);
+                files.DeleteEmptyFolder(old);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return moved ? root : old;
+    }
+
+    private static bool SamePath(string a, string b) =>
+        string.Equals(Path.TrimEndingDirectorySeparator(Path.GetFullPath(a)), Path.TrimEndingDirectorySeparator(Path.GetFullPath(b)),
+            OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase);
+
+    private static bool SafeExists(string path)
+    {
+        try { return files.FileExists(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     /// <summary>The disk under every operation here; tests put one in that fails on cue. Null goes back to the real disk.</summary>
@@ -58,6 +118,58 @@ public static class Storage
 
     /// <summary>Whether a folder stands where the file <paramref name="name"/> would be.</summary>
     public static bool IsFolder(string name) => Resolve(name, "check") is { } full && files.DirectoryExists(full);
+
+    /// <summary>What stands at <paramref name="name"/>: nothing, a file, a folder, or a pipe or device (never opened here).</summary>
+    public static FileKind KindOf(string name) => Resolve(name, "check") is { } full ? files.KindOf(full) : FileKind.Missing;
+
+    /// <summary>The size of the file <paramref name="name"/> in bytes, or -1 when it is not a readable regular file.</summary>
+    public static long SizeOf(string name)
+    {
+        string? full = Resolve(name, "check");
+        if (full is null || files.KindOf(full) != FileKind.Regular) return -1;
+        try
+        {
+            return files.LengthOf(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return -1;
+        }
+    }
+
+    /// <summary>
+    /// The whole file when it is a regular file of at most <paramref name="maxBytes"/>, else null (logged):
+    /// a pipe or a device is never opened, and a larger file is never read into memory.
+    /// </summary>
+    public static byte[]? ReadAllBytes(string name, long maxBytes)
+    {
+        string? full = Resolve(name, "read");
+        if (full is null) return null;
+        var kind = files.KindOf(full);
+        if (kind != FileKind.Regular)
+        {
+            Log.Error($"[Storage] Did not read {name}: it is {(kind == FileKind.Missing ? "missing" : kind == FileKind.Folder ? "a folder" : "not a regular file")}.");
+            return null;
+        }
+        try
+        {
+            long size = files.LengthOf(full);
+            if (size > maxBytes)
+            {
+                Log.Error($"[Storage] Did not read {name}: {size} bytes, more than the {maxBytes} it may hold.");
+                return null;
+            }
+            // Bounded again while reading, in case it grew since the look.
+            byte[]? bytes = files.ReadAtMost(full, maxBytes);
+            if (bytes is null) Log.Error($"[Storage] Did not read {name}: it grew past the {maxBytes} bytes it may hold.");
+            return bytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Storage] Could not read {name}: {e.Message}");
+            return null;
+        }
+    }
 
     /// <summary>The whole file as UTF-8 text, or null (logged) when it is missing or unreadable.</summary>
     public static string? ReadAllText(string name)
@@ -111,9 +223,7 @@ public static class Storage
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"[Storage] Could not write {name}: {e.Message}");
-            if (files.DirectoryExists(full)) return WriteFault.IsFolder;
-            // A folder in the way of the temp file is refused like a locked file, but the folder itself is writable.
-            return files.DirectoryExists(AtomicFile.TempPathFor(full)) ? WriteFault.Other : FaultOf(e);
+            return files.DirectoryExists(full) ? WriteFault.IsFolder : FaultOf(e);
         }
     }
 
@@ -174,16 +284,5 @@ public static class Storage
         return full;
     }
 
-    internal static string DefaultRoot()
-    {
-        // The XDG rules: an unset, empty or relative XDG_DATA_HOME means the default.
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, appFolderName);
-        // Not verified: a home that does not exist yet must not turn into a path relative to the working folder.
-        string? home = Environment.GetEnvironmentVariable("HOME");
-        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
-            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
-        return Path.Combine(home, ".local", "share", appFolderName);
-    }
+    internal static string DefaultRoot() => Path.Combine(DataFolder.Home(DataFolderLookup.Current), appFolderName);
 }

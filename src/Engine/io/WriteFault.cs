@@ -7,5 +7,7 @@ public enum WriteFault
     ReadOnly,
     DiskFull,
     IsFolder,
+    /// <summary>The file there could be neither read nor set aside, so writing over it would lose it.</summary>
+    Unreadable,
     Other,
 }

@@ -6,12 +6,16 @@
 // A frame whose picture is the one already on screen is not drawn again: a still screen then costs
 // an update and a comparison per frame instead of a whole frame of rasterising, while anything that
 // moves (a tween, a routine, a drag, a new text) changes the picture and is drawn at the full rate.
+//
+// The loop is made on the thread that runs it, after the scene is built: it takes the scene for that
+// thread and makes it the one the static doors (Time, Input, Screen, Audio ...) resolve to.
 namespace Engine;
 
 public sealed class GameLoop
 {
     private readonly InputFrame input = new();
     private bool focused = true;
+    private bool shown = true;
     private bool quitRequested;
     private bool ended;
     private bool redrawRequested = true;
@@ -48,17 +52,20 @@ public sealed class GameLoop
     /// <summary>Raised once when the loop starts to end, while the window still shows the last frame.</summary>
     public event Action? Ending;
 
-    /// <summary>The loop the game runs in; set by the constructor.</summary>
-    public static GameLoop? Current { get; private set; }
+    /// <summary>The loop of the active scene (the one the caller runs in), or null before one is made.</summary>
+    public static GameLoop? Current => Scene.Active.Loop;
 
     public GameLoop(IBackend backend, Scene? scene = null)
     {
         Backend = backend;
         Scene = scene ?? Scene.Active;
-        Current = this;
-        Audio.Device = backend.Audio;
-        Input.Frame = input;
-        Screen.SetSize(backend.Window.Width, backend.Window.Height);
+        Scene.TakeOwnership();
+        Scene.MakeActive(Scene);
+        Scene.Loop = this;
+        var services = Scene.Services;
+        services.Audio = backend.Audio;
+        services.Input = input;
+        Screen.SetSize(Scene, backend.Window.Width, backend.Window.Height);
     }
 
     /// <summary>Draws the next frame even if its picture has not changed (for what the scene cannot show, e.g. a GPU resource lost).</summary>
@@ -71,6 +78,7 @@ public sealed class GameLoop
     public void Run(int? maxFrames = null)
     {
         int frames = 0;
+        using var running = Scene.Enter();
         while (!ended)
         {
             float dt = Backend.Window.FrameSeconds();
@@ -84,8 +92,10 @@ public sealed class GameLoop
     public void Step(float? dt = null)
     {
         if (ended) return;
-        Input.Frame = input;
-        Audio.Device = Backend.Audio;
+        using var running = Scene.Enter();
+        Scene.CheckThread();
+        Scene.Services.Input = input;
+        Scene.Services.Audio = Backend.Audio;
         Time.Advance(FixedStep ?? dt ?? 1f / 60f);
 
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -100,6 +110,13 @@ public sealed class GameLoop
             Scene.BroadcastPause(!focused);
             redrawRequested = true;
         }
+        bool shown = Backend.Window.IsShown;
+        if (shown != this.shown)
+        {
+            this.shown = shown;
+            redrawRequested = true;
+        }
+        Backend.Audio.PauseLoops(!shown || (!focused && Audio.PauseMusicInBackground));
         if (Backend.Window.Width != lastWidth || Backend.Window.Height != lastHeight)
         {
             lastWidth = Backend.Window.Width;
@@ -146,8 +163,9 @@ public sealed class GameLoop
         sinceDrawn += Time.UnscaledDeltaTime;
         var drawing = Scene.Drawing;
         drawing.Collect();
-        bool draw = !SkipUnchangedFrames || redrawRequested || sinceDrawn >= RefreshSeconds
-            || ClearColor != drawnClear || !drawing.MatchesSubmitted();
+        // Minimised or hidden: nothing to show, and the window's own wait keeps the loop slow but alive.
+        bool draw = shown && (!SkipUnchangedFrames || redrawRequested || sinceDrawn >= RefreshSeconds
+            || ClearColor != drawnClear || !drawing.MatchesSubmitted());
         LastFrameDrawn = draw;
         if (!draw)
         {
@@ -171,6 +189,7 @@ public sealed class GameLoop
     /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>
     public void RunFor(float seconds, float step = 1f / 60f)
     {
+        using var running = Scene.Enter();
         double until = Time.ElapsedPrecise + seconds - 1e-7;
         while (Time.ElapsedPrecise < until && !ended) Step(step);
     }
@@ -180,12 +199,13 @@ public sealed class GameLoop
     {
         if (ended) return;
         ended = true;
+        using var running = Scene.Enter();
         // A failing handler must not stop the rest of the orderly end.
         try { Ending?.Invoke(); }
         catch (Exception e) { Log.Exception(e); }
         Scene.BroadcastPause(true);
         foreach (var root in Scene.Roots.ToArray()) Scene.DestroyNow(root);
         Backend.Dispose();
-        if (Current == this) Current = null;
+        if (Scene.Loop == this) Scene.Loop = null;
     }
 }

@@ -1,19 +1,80 @@
 // The world of scene objects: roots, components in creation order, the start and update lists,
-// pending removals and the routine scheduler. One scene is active at a time.
+// pending removals and the routine scheduler. Each scene also owns the services its code reaches through
+// the engine's static doors (Time, Input, Screen, Audio, Storage, Resources, Clock, Rng, fonts, the focus
+// style): the doors resolve to the scene of the running loop, so two scenes, each stepped by a thread
+// of its own, never share a clock, a content folder or a random source.
+//
+// A scene belongs to one thread at a time: the one that made it, until a frame loop is made for it on
+// the thread that will run it. A touch from another thread is a fault (it throws in a debug build)
+// and is logged once.
+using System.Diagnostics;
+
 namespace Engine;
 
 public sealed class Scene
 {
-    private static Scene? active;
+    // The scene a frame step, a build or an end is running for on this thread; set only for the
+    // duration of that work, so the doors cost one thread-local read inside a frame.
+    [ThreadStatic] private static Scene? running;
 
-    /// <summary>The scene new objects are created in. Created on first use.</summary>
-    public static Scene Active => active ??= new Scene();
+    // The scene made last in this flow of control (a test, the program), carried into the tasks and
+    // threads it starts, so a worker loading content reads the same content folder. A flow that never
+    // made one gets one of its own on first use: two tests side by side never meet in a shared scene.
+    private static readonly AsyncLocal<Scene?> ambient = new();
 
-    /// <summary>Replaces the active scene with an empty one (a fresh start; tests use it between cases).</summary>
+    /// <summary>The scene new objects are created in and the static doors resolve to: the running loop's.</summary>
+    public static Scene Active => running ?? ambient.Value ?? StartFlowScene();
+
+    // Made on first use by code that never made a scene (small tests, tools); such a scene is not held
+    // to one thread, as nothing hands it over.
+    private static Scene StartFlowScene()
+    {
+        var s = new Scene(null, checkThread: false);
+        ambient.Value = s;
+        return s;
+    }
+
+    /// <summary>
+    /// Makes a new empty scene the active one for the caller and whatever it starts (a fresh start; tests
+    /// use it between cases). It keeps the settings of the scene active until now (content and data
+    /// folders, the disk, the clock and random sources, the default font, the focus style); its time,
+    /// input, screen and audio start afresh.
+    /// </summary>
     public static Scene CreateNew()
     {
-        active = new Scene();
-        return active;
+        var s = new Scene(Active, checkThread: true);
+        ambient.Value = s;
+        return s;
+    }
+
+    /// <summary>
+    /// Makes a new empty scene with every service at its default the active one for the caller: a start
+    /// that owes nothing to what ran before in the process (a test beside others).
+    /// </summary>
+    public static Scene CreateFresh()
+    {
+        var s = new Scene(null, checkThread: true);
+        ambient.Value = s;
+        return s;
+    }
+
+    /// <summary>Makes <paramref name="scene"/> the active one for the caller and whatever it starts from now on.</summary>
+    public static void MakeActive(Scene scene) => ambient.Value = scene;
+
+    /// <summary>Makes this scene the one the doors resolve to on this thread until the returned scope ends.</summary>
+    public RunningScope Enter()
+    {
+        var previous = running;
+        running = this;
+        return new RunningScope(previous);
+    }
+
+    /// <summary>Ends a <see cref="Enter"/>: the thread goes back to the scene it ran before.</summary>
+    public readonly struct RunningScope : IDisposable
+    {
+        private readonly Scene? previous;
+        internal RunningScope(Scene? previous) => this.previous = previous;
+        public void Dispose() => running = previous;
     }
 
     private readonly List<SceneObject> roots = new();
@@ -39,8 +100,24 @@ public sealed class Scene
     /// <summary>The scene's canvases in creation order, roots and nested ones.</summary>
     internal List<Canvas> Canvases { get; } = new();
 
-    public Scene()
+    /// <summary>The services of this scene, behind the engine's static doors.</summary>
+    internal SceneServices Services { get; }
+
+    /// <summary>The frame loop made for this scene, if any.</summary>
+    public GameLoop? Loop { get; internal set; }
+
+    private readonly bool checkThread;
+    private int ownerThread;
+    private int wrongThreadReported;
+
+    /// <summary>An empty scene with services of its own at their defaults, owned by the calling thread.</summary>
+    public Scene() : this(null, checkThread: true) { }
+
+    private Scene(Scene? settingsFrom, bool checkThread)
     {
+        this.checkThread = checkThread;
+        ownerThread = Environment.CurrentManagedThreadId;
+        Services = new SceneServices(settingsFrom?.Services);
         Layout = new SceneLayout(this);
         Pointer = new ScenePointer(this);
         Focus = new SceneFocus(this);
@@ -50,12 +127,47 @@ public sealed class Scene
     public IReadOnlyList<SceneObject> Roots => roots;
 
     /// <summary>
+    /// A value the layers above keep per scene under <paramref name="key"/> (a manager type, a settings
+    /// holder); null when none was set. Safe from any thread.
+    /// </summary>
+    public object? GetSlot(object key) => Services.GetSlot(key);
+
+    /// <summary>Sets the value kept under <paramref name="key"/> for this scene.</summary>
+    public void SetSlot(object key, object? value) => Services.SetSlot(key, value);
+
+    /// <summary>The managed id of the thread this scene belongs to.</summary>
+    public int OwnerThread => Volatile.Read(ref ownerThread);
+
+    /// <summary>Hands the scene to the calling thread: the frame loop does this on the thread that runs it.</summary>
+    public void TakeOwnership() => Volatile.Write(ref ownerThread, Environment.CurrentManagedThreadId);
+
+    /// <summary>
+    /// A change to the scene (an object, a component, a removal, a frame step) from a thread the scene
+    /// does not belong to: logged once per scene, and thrown in a debug build so a test fails at the touch.
+    /// </summary>
+    [StackTraceHidden]
+    internal void CheckThread()
+    {
+        if (!checkThread) return;
+        int me = Environment.CurrentManagedThreadId;
+        int owner = Volatile.Read(ref ownerThread);
+        if (me == owner) return;
+        string message = $"[Scene] Touched from thread {me}, but it belongs to thread {owner}: the scene is not thread-safe; hand work to its thread (InvokeInMainThread).";
+        if (Interlocked.Exchange(ref wrongThreadReported, 1) == 0)
+            Log.ErrorWithStack(message, new StackTrace(1, fNeedFileInfo: false).ToString());
+#if DEBUG
+        throw new InvalidOperationException(message);
+#endif
+    }
+
+    /// <summary>
     /// Lays out and meshes the scene as the next frame would, without drawing, so that frame finds its
     /// texts shaped and glyphs rasterised. For the start, on the thread that built the scene while the
     /// window opens; nothing else may touch the scene meanwhile.
     /// </summary>
     public void Prepare()
     {
+        using var _ = Enter();
         Layout.Update();
         Drawing.Collect();
     }
@@ -74,7 +186,7 @@ public sealed class Scene
 
     internal void Register() => HierarchyVersion++;
 
-    internal void AddRoot(SceneObject o) { roots.Add(o); HierarchyVersion++; }
+    internal void AddRoot(SceneObject o) { CheckThread(); roots.Add(o); HierarchyVersion++; }
     internal void RemoveRoot(SceneObject o) { roots.Remove(o); HierarchyVersion++; }
     internal int RootIndexOf(SceneObject o) => roots.IndexOf(o);
 
@@ -89,6 +201,7 @@ public sealed class Scene
 
     internal void RegisterComponent(Component c)
     {
+        CheckThread();
         c.creationId = nextCreationId++;
         allComponents.Add(c);
     }
@@ -282,7 +395,11 @@ public sealed class Scene
 
     // ---- removal ----
 
-    internal void QueueDestroy(EngineObject o) => destroyQueue.Add(o);
+    internal void QueueDestroy(EngineObject o)
+    {
+        CheckThread();
+        destroyQueue.Add(o);
+    }
 
     /// <summary>Carries out the removals asked for during the frame.</summary>
     internal void ProcessDestroys()

@@ -10,6 +10,9 @@ public sealed class Font
     private readonly stbtt_fontinfo info;
     private readonly float emScale;
     private readonly int ascentUnits, descentUnits, lineGapUnits;
+    // A font is read-only once made but for these caches, so one font can serve scenes on two
+    // threads (a test run side by side, the builder thread and then the loop's).
+    private readonly object cacheGate = new();
     private readonly Dictionary<int, GlyphMetrics> glyphs = new();
     private readonly Dictionary<long, int> kerning = new();
 
@@ -21,14 +24,16 @@ public sealed class Font
     public Font? Bold { get; set; }
 
     /// <summary>The font used when a text names none; set by the game at start-up.</summary>
-    public static Font? Default { get; set; }
+    public static Font? Default { get => Scene.Active.Services.DefaultFont; set => Scene.Active.Services.DefaultFont = value; }
 
-    /// <exception cref="InvalidDataException">The bytes are not a TrueType font.</exception>
+    /// <exception cref="InvalidDataException">The bytes are not a TrueType font, or one that fails its table checks.</exception>
     public Font(string name, byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
         Name = name;
         Data = data;
+        // The rasteriser reads wherever the file's offsets point: a file failing its own table checks never reaches it.
+        if (FontCheck.Problem(data) is { } problem) throw new InvalidDataException($"'{name}' cannot be used as a font: {problem}.");
         int offset = data.Length >= 12 ? FirstFontOffset(data) : -1;
         // CreateFont keeps its own copy of the bytes, so nothing here has to stay pinned.
         info = offset < 0 ? null! : CreateFont(data, offset);
@@ -46,7 +51,7 @@ public sealed class Font
 
     public static Font FromBytes(byte[] data, string name = "font") => new(name, data);
 
-    /// <summary>Where glyphs of this font are rasterised for drawing: the atlas all fonts share.</summary>
+    /// <summary>Where glyphs of this font are rasterised for drawing: the atlas all fonts of the running scene share.</summary>
     public GlyphAtlas Atlas => GlyphAtlas.Shared;
 
     public int UnitsPerEm => (int)MathF.Round(1f / emScale);
@@ -74,23 +79,29 @@ public sealed class Font
 
     internal GlyphMetrics GetGlyph(int codepoint)
     {
-        if (glyphs.TryGetValue(codepoint, out var g)) return g;
-        int index = stbtt_FindGlyphIndex(info, codepoint);
-        int advance, bearing;
-        unsafe { stbtt_GetGlyphHMetrics(info, index, &advance, &bearing); }
-        g = new GlyphMetrics(index, advance);
-        glyphs[codepoint] = g;
-        return g;
+        lock (cacheGate)
+        {
+            if (glyphs.TryGetValue(codepoint, out var g)) return g;
+            int index = stbtt_FindGlyphIndex(info, codepoint);
+            int advance, bearing;
+            unsafe { stbtt_GetGlyphHMetrics(info, index, &advance, &bearing); }
+            g = new GlyphMetrics(index, advance);
+            glyphs[codepoint] = g;
+            return g;
+        }
     }
 
     internal int KerningUnits(int leftGlyph, int rightGlyph)
     {
         if (leftGlyph == 0 || rightGlyph == 0) return 0;
         long key = ((long)leftGlyph << 32) | (uint)rightGlyph;
-        if (kerning.TryGetValue(key, out int k)) return k;
-        k = stbtt_GetGlyphKernAdvance(info, leftGlyph, rightGlyph);
-        kerning[key] = k;
-        return k;
+        lock (cacheGate)
+        {
+            if (kerning.TryGetValue(key, out int k)) return k;
+            k = stbtt_GetGlyphKernAdvance(info, leftGlyph, rightGlyph);
+            kerning[key] = k;
+            return k;
+        }
     }
 
     /// <summary>The bitmap box of a glyph at a pixel size, relative to the pen on the baseline, y down.</summary>
@@ -107,6 +118,17 @@ public sealed class Font
     {
         float s = emScale * pixelSize;
         fixed (byte* p = into) stbtt_MakeGlyphBitmap(info, p, width, height, width, s, s, glyph);
+    }
+
+    /// <summary>The coverage of one character at a pixel size (one byte a pixel, rows from the top); empty for a blank glyph.</summary>
+    public (int Width, int Height, byte[] Coverage) RenderGlyph(int codepoint, int pixelSize)
+    {
+        int glyph = GetGlyph(codepoint).Index;
+        GlyphBox(glyph, pixelSize, out int x0, out int y0, out int x1, out int y1);
+        int w = Math.Clamp(x1 - x0, 0, 4096), h = Math.Clamp(y1 - y0, 0, 4096);
+        var coverage = new byte[w * h];
+        if (w > 0 && h > 0) RasteriseGlyph(glyph, pixelSize, coverage, w, h);
+        return (w, h, coverage);
     }
 
     // A collection file holds several fonts; the first one is used.

@@ -53,9 +53,8 @@ public sealed class GlyphAtlas
     /// The atlas every font draws into. Flat shapes sample its white block, so texts and shapes of a
     /// screen share one texture and draw in a handful of batches instead of one per text.
     /// </summary>
-    public static GlyphAtlas Shared => shared ??= new GlyphAtlas();
-
-    private static GlyphAtlas? shared;
+    /// <remarks>One per scene, so scenes stepped side by side never write into one texture.</remarks>
+    public static GlyphAtlas Shared => Scene.Active.Services.Atlas ??= new GlyphAtlas();
 
     /// <summary>A texture coordinate inside a block of opaque white pixels, for flat colour.</summary>
     public System.Numerics.Vector2 WhiteUV => new(4f / Texture.Width, 1f - 2f / Texture.Height);

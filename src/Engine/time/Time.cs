@@ -1,5 +1,5 @@
-// Game time as the frame loop advances it. Tests drive the loop with a fixed step, so every timing
-// of the game is exact there.
+// Game time as the frame loop advances it, kept by each scene: these are doors to the running loop's.
+// Tests drive the loop with a fixed step, so every timing of the game is exact there.
 namespace Engine;
 
 public static class Time
@@ -8,32 +8,36 @@ public static class Time
     public static float Elapsed => (float)ElapsedPrecise;
 
     /// <summary>Game time kept in double, so long runs and waits compare without drift.</summary>
-    public static double ElapsedPrecise { get; private set; }
+    public static double ElapsedPrecise => S.ElapsedPrecise;
 
     /// <summary>Seconds of game time the current frame covers.</summary>
-    public static float DeltaTime { get; private set; }
+    public static float DeltaTime => S.DeltaTime;
 
     /// <summary>Seconds of wall time the current frame covers, not scaled.</summary>
-    public static float UnscaledDeltaTime { get; private set; }
+    public static float UnscaledDeltaTime => S.UnscaledDeltaTime;
 
-    public static double UnscaledElapsed { get; private set; }
+    public static double UnscaledElapsed => S.UnscaledElapsed;
 
-    public static float TimeScale { get; set; } = 1f;
+    public static float TimeScale { get => S.TimeScale; set => S.TimeScale = value; }
 
-    public static int FrameCount { get; private set; }
+    public static int FrameCount => S.FrameCount;
+
+    private static SceneServices S => Scene.Active.Services;
 
     internal static void Advance(float unscaledDelta)
     {
-        UnscaledDeltaTime = unscaledDelta;
-        UnscaledElapsed += unscaledDelta;
-        DeltaTime = unscaledDelta * TimeScale;
-        ElapsedPrecise += DeltaTime;
-        FrameCount++;
+        var s = S;
+        s.UnscaledDeltaTime = unscaledDelta;
+        s.UnscaledElapsed += unscaledDelta;
+        s.DeltaTime = unscaledDelta * s.TimeScale;
+        s.ElapsedPrecise += s.DeltaTime;
+        s.FrameCount++;
     }
 
     /// <summary>Back to time zero (a fresh scene in tests).</summary>
     public static void Reset()
     {
-        ElapsedPrecise = 0; UnscaledElapsed = 0; DeltaTime = 0; UnscaledDeltaTime = 0; FrameCount = 0; TimeScale = 1f;
+        var s = S;
+        s.ElapsedPrecise = 0; s.UnscaledElapsed = 0; s.DeltaTime = 0; s.UnscaledDeltaTime = 0; s.FrameCount = 0; s.TimeScale = 1f;
     }
 }

@@ -27,6 +27,12 @@ public sealed class FocusScope : Component
 
     public void SetInitialOrder(IEnumerable<SceneObject> order) => initialOrder = order.ToArray();
 
+    /// <summary>
+    /// Seconds after the scope comes on top during which Enter and Space press nothing in it: a key meant
+    /// for the layer below (the last word of a level) must not press the button of a popup that just opened.
+    /// </summary>
+    public float PressGuard { get; set; }
+
     /// <summary>When set, the back key (Escape) goes here while this scope is on top, and nothing else hears it.</summary>
     public Action? Back { get => back; set => back = value; }
 

@@ -68,6 +68,18 @@ public sealed class ScrollView : Component, IDrag, IScroll
         }
     }
 
+    /// <summary>The height of the viewport in the units the content moves in (one page), 0 when unknown.</summary>
+    public float PageHeight => UpdateBounds() ? viewMax - viewMin : 0;
+
+    /// <summary>Moves the content by <paramref name="units"/> (positive shows what is further down), stopping at the ends.</summary>
+    public void ScrollBy(float units)
+    {
+        if (dragging || !UpdateBounds()) return;
+        velocity = 0;
+        float y = Content!.AnchoredPosition.Y + units + Overshoot(units);
+        SetContentY(y);
+    }
+
     /// <summary>Stops gliding at once; a spring-back from past an end still finishes.</summary>
     public void StopMovement() => velocity = 0;
 

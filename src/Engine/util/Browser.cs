@@ -1,6 +1,7 @@
 // Opens a web page in the desktop's browser. Only plain http(s) addresses and the game's own pages
-// (.html files in the content folder) are passed on, and the address goes to xdg-open as one argument,
-// never through a shell, so it cannot become a command.
+// (.html files in the content folder) are passed on, each to the system's own opener: xdg-open on
+// Linux and open on macOS with the address as one argument, and on Windows the shell's handler for
+// the address itself (ShellExecute, no command line). Never through a shell, so it cannot become a command.
 using System.Diagnostics;
 
 namespace Engine;
@@ -10,6 +11,9 @@ public static class Browser
     // Tests replace the launcher to see what would be started without starting it.
     internal static Func<ProcessStartInfo, bool> Launcher { get; set; } = StartProcess;
 
+    /// <summary>The system whose opener is used; tests set another.</summary>
+    internal static HostSystem System { get; set; } = DataFolderLookup.Current.System;
+
     /// <summary>Opens <paramref name="url"/> (absolute http or https). False, with one log line, when refused or when it fails.</summary>
     public static bool Open(string? url)
     {
@@ -18,8 +22,7 @@ public static class Browser
             Log.Error($"[Browser] Refused to open \"{url}\": only absolute http and https addresses and the game's own pages are opened.");
             return false;
         }
-        var info = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-        info.ArgumentList.Add(uri.AbsoluteUri);
+        var info = OpenerFor(uri.AbsoluteUri);
         try
         {
             if (Launcher(info)) return true;
@@ -30,6 +33,16 @@ public static class Browser
             Log.Error($"[Browser] Could not open {uri.AbsoluteUri}: {e.Message}");
         }
         return false;
+    }
+
+    /// <summary>How <paramref name="address"/> (already checked) is handed to the system.</summary>
+    internal static ProcessStartInfo OpenerFor(string address)
+    {
+        // The address is the file to "open": Windows finds the browser registered for its scheme.
+        if (System == HostSystem.Windows) return new ProcessStartInfo(address) { UseShellExecute = true };
+        var info = new ProcessStartInfo(System == HostSystem.MacOS ? "open" : "xdg-open") { UseShellExecute = false };
+        info.ArgumentList.Add(address);
+        return info;
     }
 
     private static bool TryCheck(string? url, out Uri uri)

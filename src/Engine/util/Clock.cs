@@ -3,7 +3,8 @@ namespace Engine;
 
 public static class Clock
 {
-    private static Func<DateTime>? source;
+    // Each scene keeps its own source, so a test fixing the time fixes it for its own scene only.
+    private static ref Func<DateTime>? source => ref Scene.Active.Services.ClockSource;
 
     /// <summary>The current time, always of kind UTC.</summary>
     public static DateTime UtcNow

@@ -3,8 +3,9 @@ namespace Engine;
 
 public static class Rng
 {
-    private static readonly object gate = new();
-    private static Random source = Random.Shared;
+    // Each scene keeps its own source, so a seeded test is repeatable beside others.
+    private static object gate => Scene.Active.Services.RngGate;
+    private static ref Random source => ref Scene.Active.Services.RngSource;
 
     /// <summary>Uses <paramref name="random"/> from now on; null goes back to the shared generator.</summary>
     public static void SetSource(Random? random)

@@ -120,10 +120,22 @@ public sealed class HouseBreakAds : Component, IAdsService
         return true;
     }
 
-    /// <summary>Closes the break (its close button, or the back key once the countdown has run out).</summary>
+    /// <summary>Closes the break once the countdown has run out (its close button, or the back key).</summary>
     public void Close()
     {
         if (state != RewardAdState.Showing || !earned) return;
+        EndBreak();
+    }
+
+    /// <summary>The back key: closes an earned break, and skips one still counting down, without the reward.</summary>
+    public void Dismiss()
+    {
+        if (state != RewardAdState.Showing) return;
+        EndBreak();
+    }
+
+    private void EndBreak()
+    {
         state = RewardAdState.Loading;
         countdown?.Dispose();
         countdown = null;
@@ -185,7 +197,7 @@ public sealed class HouseBreakAds : Component, IAdsService
     private void ShowCounting()
     {
         if (countdownText is not null) countdownText.Content = ((int)Countdown.TotalSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (statusText is not null) statusText.Content = "A short pause from the puzzles. Your reward is on its way.";
+        if (statusText is not null) statusText.Content = "A short pause from the puzzles. Your reward is on its way.\nEsc skips the break, without the coins.";
         if (closeLabel is not null) closeLabel.Content = "PLEASE WAIT";
         if (closeButton is not null) closeButton.Interactable = false;
         doneMark?.SetActive(false);
@@ -214,7 +226,7 @@ public sealed class HouseBreakAds : Component, IAdsService
         focus = FocusScope.Of(root);
         focus.Layer = PanelFocusLayer;
         focus.InitialFocus = close.Obj;
-        focus.Back = Close; // the back key closes it once the reward is in, and never reaches the game below
+        focus.Back = Dismiss; // the back key ends the break (before the countdown ends, without coins), and never reaches the game below
 
         panel = root;
         countdownText = number.TextComponent;

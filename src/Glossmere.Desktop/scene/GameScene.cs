@@ -16,6 +16,8 @@ public static class GameScene
     public static GameSceneHandle Build(GameSceneOptions options)
     {
         var settings = options.Settings ?? ContentSettings.Load();
+        // The catalog names the level folder, the word list and the explanation file as well as the packs.
+        var catalog = options.Packs is null ? CatalogReader.Load(PackCatalog.ResourcePath) : null;
         Ui.Fonts = options.Fonts;
         Font.Default ??= options.Fonts.For(FontWeight.Bold);
         if (options.Ads is not null) AdsService.Current = options.Ads;
@@ -39,7 +41,7 @@ public static class GameScene
         var game = GameScreenBuilder.Build(screens, templates);
         var topBar = TopBarBuilder.Build(ui);
         var pops = Ui.Make("popups", ui).Fill();
-        var popups = PopupsBuilder.Build(pops, settings, ExplanationFile);
+        var popups = PopupsBuilder.Build(pops, settings, catalog?.ExplanationFile ?? ExplanationFile);
         var flights = Ui.Make("coin_flights", ui).Fill();
         var packItem = MenuItemBuilder.PackItem(templates);
         var chapterItem = MenuItemBuilder.ChapterItem(templates);
@@ -73,6 +75,7 @@ public static class GameScene
             m.gamePointsText = main.GamePointsText;
             m.playButton = main.PlayButton;
             m.playButtonText = main.PlayButtonText;
+            m.gameCompleteNote = main.GameCompleteNote;
             m.backgroundImage = background.Image;
             m.mainBackgroundSprite = backdrop;
             m.backgroundFadeDuration = Theme.BackgroundFade;
@@ -104,10 +107,11 @@ public static class GameScene
             p.choosedLetters = game.Letters;
             p.extraWordsBtn = game.ExtraBtn;
             p.savedFileName = settings.SavedFileName;
-            p.wordDataFile = "words";
+            p.wordDataFile = catalog?.WordDataFile ?? "words";
+            if (catalog is not null) p.levelFolder = catalog.LevelFolder;
             p.coinMultiplier = settings.CoinMultiplier;
             p.levelFileKey = settings.LevelFileKey;
-            p.packInfos = options.Packs ?? PackCatalog.Load();
+            p.packInfos = options.Packs ?? PackCatalog.Load(catalog!);
         });
         new SceneObject("daily_gift", managers.Transform).AddComponent<DailyGiftManager>(d => d.giftInfos = GiftPopBuilder.Gifts());
         // The dispatcher must be the registered instance, or a callback queued from another thread has nowhere to go.
@@ -115,6 +119,8 @@ public static class GameScene
         new SceneObject("ads_events", managers.Transform).AddComponent<AdsEventListener>();
         new SceneObject("full_screen_key", managers.Transform).AddComponent<FullScreenKey>();
         SaveNoticeBuilder.Build(ui);
+        if (settings.Damaged || catalog is { } read && (read.Errors.Count > 0 || read.Packs.Count == 0))
+            new SceneObject("damaged_content", managers.Transform).AddComponent<DamagedContentAtStart>();
         if (options.LoggerOn)
         {
             var log = Ui.Make("logger", ui).Stretch(Vector2.Zero, new Vector2(1, 0.3f), 24, 24, 24, 0)

@@ -3,6 +3,7 @@
 // (portrait-main.png, wide-game-grid.png ...). Input goes in as presses, drags and keys, as a player's.
 using System.Numerics;
 using Engine;
+using Pellmoor;
 
 namespace Glossmere.Desktop;
 
@@ -143,8 +144,19 @@ internal static class Tour
                 Wait(0.6f);
             }
 
+            // The save notices over the home screen: a save kept aside, then a save that failed.
             scene.Screens.GoHomeScrn();
             Wait(1f);
+            if (SceneObject.FindObjectOfType<SaveProblemNotice>() is { } notice)
+            {
+                notice.ShowKeptCopy(Path.Combine(Storage.Root, SaveGameManager.SaveFileName + ".corrupt-20260304T050607Z"));
+                Wait(0.8f);
+                Shot("notice-kept-copy");
+                notice.Show(WriteFault.DiskFull);
+                Wait(0.8f);
+                Shot("notice-save-failed");
+                Wait(notice.keptCopySeconds + 1);
+            }
             Shot("main-after");
         }
 

@@ -20,10 +20,16 @@ public static class WindowPlacement
     /// <summary>The window options for this run: the remembered size and place, unless the command line gave a size.</summary>
     public static RaylibOptions Restore(DesktopOptions options)
     {
-        var o = new RaylibOptions { Width = options.Width, Height = options.Height, Unthrottled = options.Unthrottled };
+        // The default size is in points (twice the pixels on a 2x screen); a size from the command line
+        // or the last run is in pixels. Whatever it is, the window fits inside the work area.
+        var o = new RaylibOptions
+        {
+            Width = options.Width, Height = options.Height, Unthrottled = options.Unthrottled,
+            FitWorkArea = true, IconPath = IconPath,
+        };
         if (options.SizeGiven) return o;
         int w = Prefs.GetInt(WidthKey, -1), h = Prefs.GetInt(HeightKey, -1);
-        if (w is < MinSide or > MaxSide || h is < MinSide or > MaxSide) return o;
+        if (w is < MinSide or > MaxSide || h is < MinSide or > MaxSide) return o with { SizeInPoints = true };
         o = o with { Width = w, Height = h };
         if (Prefs.HasKey(XKey) && Prefs.HasKey(YKey))
         {
@@ -32,6 +38,9 @@ public static class WindowPlacement
         }
         return o;
     }
+
+    /// <summary>The shipped icon the window shows in the task bar and its title.</summary>
+    internal static string IconPath => Path.Combine(AppContext.BaseDirectory, "content", "pictures", "icon.png");
 
     /// <summary>Keeps the window's size and place for the next run (not when the command line chose the size).</summary>
     public static void Remember(DesktopOptions options, WindowBounds bounds)

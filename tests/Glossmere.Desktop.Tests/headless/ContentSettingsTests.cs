@@ -16,9 +16,12 @@ public sealed class ContentSettingsTests : IDisposable
         Log.MessageReceived += OnLog;
     }
 
+    // The log is the process's: keep the lines of this test only.
+    private readonly Glossmere.TestSupport.TestFlow flow = new();
+
     private void OnLog(string message, string stackTrace, LogType type)
     {
-        if (type == LogType.Error) lock (errors) errors.Add(message);
+        if (type == LogType.Error && flow.IsCurrent) lock (errors) errors.Add(message);
     }
 
     public void Dispose()

@@ -38,4 +38,22 @@ public sealed class DesktopOptionsTests
         Assert.False(DesktopOptions.TryParse(args, out _, out string error));
         Assert.Contains(args[0], error);
     }
+
+    [Theory]
+    [InlineData("/opt/glossmere-0.1.0-linux-x64/glossmere", "glossmere")]
+    [InlineData(@"C:\Games\Glossmere\glossmere.exe", "glossmere")]
+    [InlineData("/Applications/Glossmere.app/Contents/MacOS/glossmere", "glossmere")]
+    [InlineData("/work/src/Glossmere.Desktop/bin/Debug/net10.0/Glossmere.Desktop", "Glossmere.Desktop")]
+    [InlineData("/usr/share/dotnet/dotnet", "dotnet ")]
+    [InlineData(null, "glossmere")]
+    public void Help_names_the_program_as_it_was_started(string? processPath, string expected)
+    {
+        // Windows paths split on backslashes only on Windows; elsewhere the last part is the name the test gives.
+        if (processPath is not null && !OperatingSystem.IsWindows()) processPath = processPath.Replace('\\', '/');
+        string name = DesktopOptions.ProgramName(processPath, AppContext.BaseDirectory);
+        if (expected.EndsWith(' ')) Assert.Equal(expected + Path.GetRelativePath(Environment.CurrentDirectory, Path.Combine(AppContext.BaseDirectory, "Glossmere.Desktop.dll")), name);
+        else Assert.Equal(expected, name);
+        Assert.StartsWith($"usage: {name} [--frames N]", DesktopOptions.UsageFor(name));
+        Assert.DoesNotContain("Glossmere.Desktop ", DesktopOptions.UsageFor("glossmere"));
+    }
 }

@@ -32,7 +32,13 @@ public sealed class FontLoaderTests : IDisposable
         Directory.Delete(system, true);
     }
 
-    private void OnLog(string message, string stack, LogType type) => logs.Add((type, message));
+    // The log is the process's: keep the lines of this test only.
+    private readonly Glossmere.TestSupport.TestFlow flow = new();
+
+    private void OnLog(string message, string stack, LogType type)
+    {
+        if (flow.IsCurrent) lock (logs) logs.Add((type, message));
+    }
 
     private void WriteManifest() => File.WriteAllText(Path.Combine(content, ContentManifest.FileName), ContentManifest.Build(content));
 
@@ -92,7 +98,7 @@ public sealed class FontLoaderTests : IDisposable
     }
 
     [Fact]
-    public void A_font_the_manifest_does_not_list_is_not_trusted_but_no_manifest_at_all_reads_unchecked()
+    public void A_font_the_manifest_does_not_list_is_not_trusted_but_no_manifest_at_all_reads_by_the_table_checks()
     {
         File.WriteAllText(Path.Combine(content, ContentManifest.FileName), "");
         Assert.Null(FontLoader.Load("Lato-Black", content, [system]));
@@ -100,7 +106,22 @@ public sealed class FontLoaderTests : IDisposable
         File.Delete(Path.Combine(content, ContentManifest.FileName));
         logs.Clear();
         Assert.Equal("Lato-Black", FontLoader.Load("Lato-Black", content, [system])!.Name);
-        Assert.Contains(logs, l => l.Type == LogType.Warning && l.Message.Contains("unchecked"));
+        Assert.Contains(logs, l => l.Type == LogType.Warning && l.Message.Contains("own tables only"));
+    }
+
+    [Fact]
+    public void Without_a_manifest_a_font_with_broken_tables_is_refused_and_the_next_weight_stands_in()
+    {
+        File.Delete(Path.Combine(content, ContentManifest.FileName));
+        // The first table's offset pointed past the end: the rasteriser would read outside the file.
+        byte[] bytes = File.ReadAllBytes(FontPath("Lato-Black"));
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(12 + 8), (uint)bytes.Length + 1000);
+        File.WriteAllBytes(FontPath("Lato-Black"), bytes);
+
+        var font = FontLoader.Load("Lato-Black", content, [system]);
+
+        Assert.Equal("Lato-Bold", font!.Name);
+        Assert.Contains(Errors, e => e.Contains(FontPath("Lato-Black")) && e.Contains("not a usable font"));
     }
 
     [Fact]

@@ -99,30 +99,32 @@ public sealed class HouseBreakAdsTests : IDisposable
         protected override void Update() { if (Input.GetKeyDown(Key.Escape)) Heard++; }
     }
 
-    [Fact]
-    public void The_back_key_closes_the_break_only_once_the_reward_is_in_and_never_reaches_the_game()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_key_ends_the_break_with_the_reward_only_once_it_is_earned_and_never_reaches_the_game(bool waitOut)
     {
         var probe = new SceneObject("game").AddComponent<BackProbe>();
         Wait(HouseBreakAds.FirstReady);
         Assert.True(Show());
         loop.Step();
 
+        if (waitOut) Wait(HouseBreakAds.Countdown);
+        else Wait(TimeSpan.FromSeconds(2));
         backend.Window.PressKey(Key.Escape);
         loop.Step();
-        Assert.True(ads.Panel!.ActiveInHierarchy);
-
+        Assert.False(ads.Panel!.ActiveInHierarchy);
         Wait(HouseBreakAds.Countdown);
-        backend.Window.PressKey(Key.Escape);
-        loop.Step();
-        Assert.False(ads.Panel.ActiveInHierarchy);
-        Wait(TimeSpan.Zero);
-        Assert.Equal(["loaded", "reward house_break 1", "closed"], calls);
+        Assert.Equal(waitOut ? ["loaded", "reward house_break 1", "closed"] : ["loaded", "closed"], calls);
         Assert.Equal(0, probe.Heard);
+        Assert.NotEqual(RewardAdState.Loaded, ads.RewardAdState);
 
-        // With the break gone, the back key is the game's again.
+        // With the break gone, the back key is the game's again, and the next break comes as after any other.
         backend.Window.PressKey(Key.Escape);
         loop.Step();
         Assert.Equal(1, probe.Heard);
+        Wait(HouseBreakAds.ReadyAgain);
+        Assert.Equal(RewardAdState.Loaded, ads.RewardAdState);
     }
 
     [Fact]

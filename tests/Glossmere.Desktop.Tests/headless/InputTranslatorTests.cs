@@ -85,4 +85,35 @@ public sealed class InputTranslatorTests
         Assert.Equal([[], [], [Key.Tab], [Key.Shift]], frames.Select(f => f.KeysReleased.ToArray()));
         Assert.Empty(frames[3].KeysHeld);
     }
+
+    // Where the backend sees the button events themselves, a press and release that both fall
+    // between two frame ends still reach the game, each where it happened.
+    [Fact]
+    public void No_click_is_lost_however_short()
+    {
+        var t = new InputTranslator();
+        Frame(t, new Vector2(10, 20));
+        var raw = new RawInput { Mouse = new Vector2(50, 60), LeftChanges = [(true, new Vector2(10, 20)), (false, new Vector2(12, 20)), (true, new Vector2(40, 30)), (false, new Vector2(40, 30))] };
+        var frame = new InputFrame();
+        t.Translate(raw, WindowHeight, frame);
+
+        Assert.Equal(
+        [
+            new PointerChange(PointerAction.Down, new Vector2(10, 80)),
+            new PointerChange(PointerAction.Move, new Vector2(12, 80)),
+            new PointerChange(PointerAction.Up, new Vector2(12, 80)),
+            new PointerChange(PointerAction.Move, new Vector2(40, 70)),
+            new PointerChange(PointerAction.Down, new Vector2(40, 70)),
+            new PointerChange(PointerAction.Up, new Vector2(40, 70)),
+            new PointerChange(PointerAction.Move, new Vector2(50, 40)),
+        ], frame.PointerChanges);
+        Assert.True(frame.PointerPressed && frame.PointerReleased);
+        Assert.False(frame.PointerHeld);
+
+        // With the events known, raylib's end-of-frame flags add nothing of their own.
+        var quiet = new RawInput { Mouse = new Vector2(50, 60), LeftPressed = true, LeftChanges = [] };
+        var after = new InputFrame();
+        t.Translate(quiet, WindowHeight, after);
+        Assert.Empty(after.PointerChanges);
+    }
 }

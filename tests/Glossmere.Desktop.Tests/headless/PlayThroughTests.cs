@@ -291,6 +291,46 @@ public sealed class PlayThroughTests
     }
 
     [Fact]
+    public void Every_reward_button_shows_exactly_while_a_break_is_ready()
+    {
+        var timer = new ManualAdTimer();
+        HouseBreakAds? ads = null;
+        using var g = new HeadlessGame(ads: () => ads = HouseBreakAds.Create(timer));
+        var home = HeadlessGame.FindUnder(g.Scene.ScreenById["main"].SceneObject, "reward_btn");
+        var poor = g.Scene.PopById["not_enough_coins"];
+        timer.Advance(HouseBreakAds.FirstReady);
+        g.Frames(2);
+        Assert.True(home.ActiveInHierarchy);
+
+        // The popup opens for the first time after the break became ready: it offers it too.
+        g.Scene.Pops.Show("not_enough_coins");
+        g.Wait(0.5f);
+        var inPopup = HeadlessGame.FindUnder(poor.SceneObject, "reward_btn");
+        Assert.True(inPopup.ActiveInHierarchy);
+        poor.Hide(false);
+        g.Wait(0.5f);
+
+        // A break taken from home leaves nothing on offer in the popup.
+        g.Click(home);
+        Assert.True(ads!.Panel!.ActiveInHierarchy);
+        Assert.False(home.ActiveSelf);
+        Assert.False(inPopup.ActiveSelf);
+        g.Press(Key.Escape);
+        timer.Advance(TimeSpan.Zero);
+        g.Wait(0.5f);
+        g.Scene.Pops.Show("not_enough_coins");
+        g.Wait(0.5f);
+        Assert.False(inPopup.ActiveInHierarchy);
+        Assert.Equal(500, g.Play.Coins);
+
+        timer.Advance(HouseBreakAds.ReadyAgain);
+        g.Frames(2);
+        Assert.True(inPopup.ActiveInHierarchy);
+        Assert.True(home.ActiveSelf);
+        Assert.Empty(g.Errors);
+    }
+
+    [Fact]
     public void Every_screen_and_popup_shows_where_the_keyboard_is()
     {
         using var g = new HeadlessGame();

@@ -15,11 +15,13 @@ public sealed class SaveNoticeTests
         {
             Directory.CreateDirectory(Path.Combine(data, "save.json"));
             using var game = new HeadlessGame(data);
+            game.ExpectErrors();
             var notice = game.Scene.Root.GetComponentInChildren<SaveProblemNotice>(true)!;
             Assert.False(notice.IsShowing);
 
             game.Window.IsFocused = false;
             game.Frames(2);
+            game.Scene.Saves.WaitForWrite();
             game.Window.IsFocused = true;
             game.Frames(30);
 

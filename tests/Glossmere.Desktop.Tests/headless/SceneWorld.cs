@@ -12,19 +12,24 @@ internal sealed class SceneWorld : IDisposable
 
     public HeadlessBackend Backend { get; }
     public GameLoop Loop { get; }
+    private readonly Glossmere.TestSupport.TestFlow flow = new();
     public GameSceneHandle Scene { get; }
     public List<string> Errors { get; } = new();
 
+    private bool errorsExpected;
+
+    /// <summary>Says this test means the game to log errors; without it any logged error fails the test on dispose.</summary>
+    public void ExpectErrors() => errorsExpected = true;
+
     public SceneWorld(int width = 540, int height = 960, WindowShape shape = WindowShape.FollowWindow)
     {
+        Engine.Scene.CreateFresh();
         Log.ConsoleLevel = LogType.Exception;
-        Time.Reset();
         data = Path.Combine(Path.GetTempPath(), "glossmere-scene-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         Storage.SetRoot(data);
         Rng.SetSource(new Random(3));
         Log.MessageReceived += OnLog;
-        Engine.Scene.CreateNew();
         Backend = new HeadlessBackend(width, height);
         Loop = new GameLoop(Backend) { FixedStep = Step };
         Scene = GameScene.Build(new GameSceneOptions { Fonts = Fonts.Shipped, Shape = shape });
@@ -33,6 +38,8 @@ internal sealed class SceneWorld : IDisposable
 
     private void OnLog(string message, string stackTrace, LogType type)
     {
+        // The log is the process's: keep the lines of this test only.
+        if (!flow.IsCurrent) return;
         if (type is LogType.Error or LogType.Exception) lock (Errors) Errors.Add(message);
     }
 
@@ -66,6 +73,10 @@ internal sealed class SceneWorld : IDisposable
         Storage.SetRoot(null);
         Rng.SetSource(null);
         try { Directory.Delete(data, true); } catch (IOException) { }
+        List<string> errors;
+        lock (Errors) errors = Errors.ToList();
+        if (!errorsExpected && errors.Count > 0)
+            throw new Xunit.Sdk.XunitException($"The game logged {errors.Count} error(s) the test did not expect (call ExpectErrors if it means to):\n{string.Join("\n", errors)}");
     }
 
     private static class Fonts

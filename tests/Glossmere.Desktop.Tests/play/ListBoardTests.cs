@@ -113,6 +113,8 @@ public sealed class ListBoardTests : IDisposable
     public void A_level_without_words_builds_no_column()
     {
         Open("ab");
+        // The level has no words, so beginning it is refused with an error.
+        s.ExpectErrors();
         s.Play.BeginLevel(1);
         Assert.Equal(0, s.List.BoardContainer!.ChildCount);
     }

@@ -97,7 +97,7 @@ internal sealed class GameProcess : IDisposable
     }
 
     // The same dotnet that runs the tests, so the child finds the same runtime.
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;

@@ -22,6 +22,7 @@ internal sealed class HeadlessGame : IDisposable
     public static GameFonts Fonts => fonts.Value;
 
     private readonly bool ownsData;
+    private readonly Glossmere.TestSupport.TestFlow flow = new();
     private bool ended;
 
     public string Content { get; }
@@ -35,6 +36,15 @@ internal sealed class HeadlessGame : IDisposable
 
     public List<string> Errors => Logged.Where(l => l.Type >= LogType.Error).Select(l => l.Message).ToList();
 
+    private bool errorsExpected;
+
+    /// <summary>
+    /// Says this test means the game to log errors (a broken file, a refused name). Without it, any error
+    /// logged while the game ran fails the test when the game is disposed, since the engine catches and
+    /// logs what a component throws and the test would otherwise pass over it.
+    /// </summary>
+    public void ExpectErrors() => errorsExpected = true;
+
     public HeadlessWindow Window => Backend.Window;
     public PlayManager Play => Scene.Play;
 
@@ -42,6 +52,7 @@ internal sealed class HeadlessGame : IDisposable
     public HeadlessGame(string? data = null, string? content = null, int width = 540, int height = 960,
         List<(string, LogType)>? log = null, Func<IAdsService>? ads = null)
     {
+        Engine.Scene.CreateFresh();
         ownsData = data is null;
         Data = data ?? Directory.CreateTempSubdirectory("glossmere-data-").FullName;
         Content = content ?? FixtureContent.Small;
@@ -53,7 +64,6 @@ internal sealed class HeadlessGame : IDisposable
         Rng.SetSource(new Random(11));
         Resources.SetRoot(Content);
         Storage.SetRoot(Data);
-        Engine.Scene.CreateNew();
         Backend = new HeadlessBackend(width, height);
         Loop = new GameLoop(Backend) { FixedStep = Step };
         Scene = GameScene.Build(new GameSceneOptions { Fonts = Fonts, Ads = ads?.Invoke() });
@@ -63,6 +73,8 @@ internal sealed class HeadlessGame : IDisposable
 
     private void OnLog(string message, string stack, LogType type)
     {
+        // The log is the process's: keep the lines of this test only.
+        if (!flow.IsCurrent) return;
         lock (Logged) Logged.Add((message, type));
     }
 
@@ -210,7 +222,7 @@ internal sealed class HeadlessGame : IDisposable
     {
         End();
         Log.MessageReceived -= OnLog;
-        Log.WriteToConsole = true;
+        var errors = Errors;
         Rng.SetSource(null);
         Resources.SetRoot(null);
         Storage.SetRoot(null);
@@ -219,5 +231,7 @@ internal sealed class HeadlessGame : IDisposable
             try { Directory.Delete(Data, recursive: true); }
             catch (IOException) { }
         }
+        if (!errorsExpected && errors.Count > 0)
+            throw new Xunit.Sdk.XunitException($"The game logged {errors.Count} error(s) the test did not expect (call ExpectErrors if it means to):\n{string.Join("\n", errors)}");
     }
 }

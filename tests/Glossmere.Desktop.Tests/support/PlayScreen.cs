@@ -33,6 +33,7 @@ internal sealed class PlayScreen : IDisposable
     /// <param name="writeContent">Writes the level files (under LevelFiles_List/P/C) into the content folder.</param>
     public PlayScreen(Action<string>? writeContent = null, int coinMultiplier = 1)
     {
+        Engine.Scene.CreateFresh();
         root = Directory.CreateTempSubdirectory("glossmere-screen-").FullName;
         ContentDir = Path.Combine(root, "content");
         Directory.CreateDirectory(ContentDir);
@@ -41,6 +42,7 @@ internal sealed class PlayScreen : IDisposable
         Storage.SetRoot(Path.Combine(root, "data"));
         Rng.SetSource(new Random(11));
         File.WriteAllText(Path.Combine(ContentDir, "words.txt"), "");
+        WriteSilentSounds(ContentDir);
         writeContent?.Invoke(ContentDir);
 
         World = new TestWorld(step: Step);
@@ -56,6 +58,28 @@ internal sealed class PlayScreen : IDisposable
         World.Step();
         Scene.Screens.ShowScrn("game");
         Run(1f);
+    }
+
+    // Every sound the game plays, as a few milliseconds of silence under its shipped name, so the scene
+    // finds each clip it asks for and a missing one would show as a logged error.
+    private static void WriteSilentSounds(string content)
+    {
+        string dir = Path.Combine(content, "sounds");
+        Directory.CreateDirectory(dir);
+        foreach (var shipped in Directory.GetFiles(Path.Combine(RepoPaths.Root, "content", "sounds"), "*.wav"))
+            File.WriteAllBytes(Path.Combine(dir, Path.GetFileName(shipped)), SilentWav);
+    }
+
+    private static readonly byte[] SilentWav = MakeSilentWav(441);
+
+    private static byte[] MakeSilentWav(int samples)
+    {
+        var b = new MemoryStream();
+        var w = new BinaryWriter(b);
+        w.Write("RIFF"u8); w.Write(36 + samples * 2); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(44100); w.Write(44100 * 2); w.Write((short)2); w.Write((short)16);
+        w.Write("data"u8); w.Write(samples * 2); w.Write(new byte[samples * 2]);
+        return b.ToArray();
     }
 
     /// <summary>Level files of pack "P", chapter "C": level1, level2… in the order given.</summary>
@@ -110,12 +134,20 @@ internal sealed class PlayScreen : IDisposable
         Frames();
     }
 
+    private bool errorsExpected;
+
+    /// <summary>Says this test means the game to log errors; without it any logged error fails the test on dispose.</summary>
+    public void ExpectErrors() => errorsExpected = true;
+
     public void Dispose()
     {
+        var errors = World.Messages(LogType.Error).Concat(World.Messages(LogType.Exception)).ToList();
         World.Dispose();
         Resources.SetRoot(null);
         Storage.SetRoot(null);
         Rng.SetSource(null);
         try { Directory.Delete(root, true); } catch (IOException) { }
+        if (!errorsExpected && errors.Count > 0)
+            throw new Xunit.Sdk.XunitException($"The game logged {errors.Count} error(s) the test did not expect (call ExpectErrors if it means to):\n{string.Join("\n", errors)}");
     }
 }

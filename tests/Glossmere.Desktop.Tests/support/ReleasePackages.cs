@@ -114,6 +114,21 @@ public sealed class ReleasePackages : IDisposable
         return bytes;
     }
 
+    /// <summary>The whole of one file of a .tar.gz package.</summary>
+    public byte[] ReadFromTar(string rid, string path)
+    {
+        using var gz = new GZipStream(File.OpenRead(Archive(rid)), CompressionMode.Decompress);
+        using var tar = new TarReader(gz);
+        while (tar.GetNextEntry() is { } e)
+        {
+            if (e.Name != Name(rid) + "/" + path || e.DataStream is null) continue;
+            var bytes = new byte[e.Length];
+            e.DataStream.ReadExactly(bytes);
+            return bytes;
+        }
+        throw new FileNotFoundException($"no {path} in {Archive(rid)}");
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(Folder, recursive: true); }

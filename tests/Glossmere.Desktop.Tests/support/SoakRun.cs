@@ -73,12 +73,15 @@ internal sealed class SoakRun
 
                 if (n % 10 == 0)
                 {
+                    // The level end's own write runs on the save worker: let it land first.
+                    g.Scene.Saves.WaitForWrite();
                     var before = File.Exists(save) ? File.GetLastWriteTimeUtc(save) : DateTime.MinValue;
                     long length = File.Exists(save) ? new FileInfo(save).Length : -1;
                     g.Window.IsFocused = false;
                     g.Frames(1);
                     g.Window.IsFocused = true;
                     g.Frames(1);
+                    g.Scene.Saves.WaitForWrite();
                     if (File.Exists(save) && (File.GetLastWriteTimeUtc(save) != before || new FileInfo(save).Length != length)) saves++;
                 }
                 if (n == 10) afterTenth = Settle();

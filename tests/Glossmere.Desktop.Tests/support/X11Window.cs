@@ -31,6 +31,46 @@ internal static class X11Window
         finally { XCloseDisplay(d); }
     }
 
+    /// <summary>
+    /// Marks the window named <paramref name="title"/> minimised (its WM_STATE iconic, as a window manager
+    /// does) or, with <paramref name="unmap"/>, takes it off the screen; false when none is found.
+    /// </summary>
+    public static bool Hide(string display, string title, bool unmap)
+    {
+        IntPtr d = XOpenDisplay(display);
+        if (d == IntPtr.Zero) throw new InvalidOperationException($"The X display {display} does not answer.");
+        try
+        {
+            var windows = TopLevelWindows(d).Where(w => Name(d, w) == title).ToList();
+            if (windows.Count == 0) return false;
+            ulong wmState = XInternAtom(d, "WM_STATE", false);
+            long[] iconic = [3, 0]; // IconicState, no icon window
+            foreach (ulong w in windows)
+            {
+                if (unmap) XUnmapWindow(d, w);
+                else XChangeProperty(d, w, wmState, wmState, 32, 0, iconic, 2);
+            }
+            XFlush(d);
+            return true;
+        }
+        finally { XCloseDisplay(d); }
+    }
+
+    /// <summary>Sets the X resource the desktop's scale is read from (Xft.dpi) on the display's root window.</summary>
+    public static void SetDpi(string display, int dpi)
+    {
+        IntPtr d = XOpenDisplay(display);
+        if (d == IntPtr.Zero) throw new InvalidOperationException($"The X display {display} does not answer.");
+        try
+        {
+            ulong resources = XInternAtom(d, "RESOURCE_MANAGER", false), text = XInternAtom(d, "STRING", false);
+            byte[] value = System.Text.Encoding.ASCII.GetBytes($"Xft.dpi:\t{dpi}\n");
+            XChangePropertyBytes(d, XDefaultRootWindow(d), resources, text, 8, 0, value, value.Length);
+            XFlush(d);
+        }
+        finally { XCloseDisplay(d); }
+    }
+
     private static List<ulong> TopLevelWindows(IntPtr d)
     {
         var found = new List<ulong>();
@@ -75,4 +115,7 @@ internal static class X11Window
     [DllImport(Lib)] private static extern ulong XInternAtom(IntPtr display, string name, bool onlyIfExists);
     [DllImport(Lib)] private static extern int XSendEvent(IntPtr display, ulong window, bool propagate, long eventMask, ref ClientMessageEvent e);
     [DllImport(Lib)] private static extern int XFlush(IntPtr display);
+    [DllImport(Lib)] private static extern int XUnmapWindow(IntPtr display, ulong window);
+    [DllImport(Lib)] private static extern int XChangeProperty(IntPtr display, ulong window, ulong property, ulong type, int format, int mode, long[] data, int count);
+    [DllImport(Lib, EntryPoint = "XChangeProperty")] private static extern int XChangePropertyBytes(IntPtr display, ulong window, ulong property, ulong type, int format, int mode, byte[] data, int count);
 }

@@ -14,10 +14,13 @@ public sealed class XvfbDisplay : IDisposable
 
     public string SkipReason { get; } = "";
 
-    public XvfbDisplay()
+    public XvfbDisplay() : this(null) { }
+
+    /// <summary>A private virtual display of the given screen (for example "1366x768x24"), even when DISPLAY is set.</summary>
+    internal XvfbDisplay(string? privateScreen)
     {
         string? existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing)) { Display = existing; return; }
+        if (privateScreen is null && !string.IsNullOrEmpty(existing)) { Display = existing; return; }
         string? xvfb = FindOnPath("Xvfb");
         if (xvfb is null) { SkipReason = "no DISPLAY and no Xvfb on PATH"; return; }
 
@@ -28,7 +31,9 @@ public sealed class XvfbDisplay : IDisposable
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", privateScreen ?? "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        // A private screen keeps what a test sets on it (a resource, say) when that test's connection closes.
+        if (privateScreen is not null) start.ArgumentList.Add("-noreset");
         server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();

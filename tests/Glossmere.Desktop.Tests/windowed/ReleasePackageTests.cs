@@ -9,7 +9,7 @@ using System.Text.Json;
 
 namespace Glossmere.Desktop.Tests;
 
-[Collection(WindowedCollection.Name)]
+[Collection(PackagesCollection.Name)]
 public sealed class ReleasePackageTests : IClassFixture<ReleasePackages>
 {
     private static readonly int[] IconSizes = [16, 32, 48, 64, 128, 256, 512];
@@ -26,11 +26,12 @@ public sealed class ReleasePackageTests : IClassFixture<ReleasePackages>
     [SkippableTheory]
     [InlineData("linux-x64", "glossmere", "libraylib.so")]
     [InlineData("win-x64", "glossmere.exe", "raylib.dll")]
-    [InlineData("osx-arm64", "glossmere", "libraylib.dylib")]
+    [InlineData("osx-arm64", "Glossmere.app/Contents/MacOS/glossmere", "Glossmere.app/Contents/MacOS/libraylib.dylib")]
     public void Each_package_holds_its_program_native_library_content_and_licences(string rid, string program, string native)
     {
         packages.Require();
         var files = packages.Files(rid);
+        string contentPrefix = rid.StartsWith("osx", StringComparison.Ordinal) ? "Glossmere.app/Contents/Resources/content/" : "content/";
 
         Assert.True(files.TryGetValue(program, out var exe), $"no {program} in {rid}: {string.Join(", ", files.Keys.Where(k => !k.StartsWith("content/", StringComparison.Ordinal)))}");
         Assert.True(files.TryGetValue(native, out var lib), $"no {native} in {rid}");
@@ -43,7 +44,7 @@ public sealed class ReleasePackageTests : IClassFixture<ReleasePackages>
             case "win-x64":
                 AssertPeX64(exe!.Head, program, gui: true);
                 AssertPeX64(lib!.Head, native, gui: false);
-                AssertPeHasIcon(packages.ReadFromZip(rid, program), program);
+                Assert.Contains(PeResources.Icon, PeResources.Types(packages.ReadFromZip(rid, program)));
                 break;
             default:
                 AssertMachOArm64(exe!.Head, program, fileType: 2, signed: true);
@@ -55,7 +56,7 @@ public sealed class ReleasePackageTests : IClassFixture<ReleasePackages>
 
         string content = Path.Combine(RepoPaths.Root, "content");
         var missing = Directory.EnumerateFiles(content, "*", SearchOption.AllDirectories)
-            .Select(f => ("content/" + Path.GetRelativePath(content, f).Replace('\\', '/'), new FileInfo(f).Length))
+            .Select(f => (contentPrefix + Path.GetRelativePath(content, f).Replace('\\', '/'), new FileInfo(f).Length))
             .Where(f => !files.TryGetValue(f.Item1, out var packed) || packed.Size != f.Length)
             .Select(f => f.Item1).ToList();
         Assert.True(missing.Count == 0, $"{rid} lacks or differs in {missing.Count} content files, such as {string.Join(", ", missing.Take(5))}");
@@ -75,6 +76,94 @@ public sealed class ReleasePackageTests : IClassFixture<ReleasePackages>
                 Assert.Equal((size, size), PngSize(png!.Head));
             }
         }
+    }
+
+    [SkippableFact]
+    public void The_windows_program_names_itself_from_the_build_settings_and_is_dpi_aware()
+    {
+        packages.Require();
+        byte[] exe = packages.ReadFromZip("win-x64", "glossmere.exe");
+
+        var version = PeResources.Find(exe, PeResources.Version);
+        Assert.NotNull(version);
+        var strings = PeResources.VersionStrings(version!);
+        string props = File.ReadAllText(Path.Combine(RepoPaths.Root, "Directory.Build.props"));
+        string Prop(string name) => System.Text.RegularExpressions.Regex.Match(props, $"<{name}>([^<]+)</{name}>").Groups[1].Value
+            .Replace("$(Company)", System.Text.RegularExpressions.Regex.Match(props, "<Company>([^<]+)</Company>").Groups[1].Value);
+        // What Explorer's properties and Task Manager show.
+        Assert.Equal(Prop("Product"), strings.GetValueOrDefault("ProductName"));
+        Assert.Equal(Prop("Product"), strings.GetValueOrDefault("FileDescription"));
+        Assert.Equal(Prop("Company"), strings.GetValueOrDefault("CompanyName"));
+        Assert.Equal(Prop("Copyright"), strings.GetValueOrDefault("LegalCopyright"));
+        Assert.Equal(Prop("Description"), strings.GetValueOrDefault("Comments"));
+        Assert.StartsWith(packages.Version, strings.GetValueOrDefault("ProductVersion") ?? "");
+        Assert.StartsWith(packages.Version, strings.GetValueOrDefault("FileVersion") ?? "");
+
+        var manifest = PeResources.Find(exe, PeResources.Manifest);
+        Assert.NotNull(manifest);
+        var xml = System.Xml.Linq.XDocument.Parse(Encoding.UTF8.GetString(manifest!).TrimStart('\uFEFF'));
+        var awareness = xml.Descendants().FirstOrDefault(e => e.Name.LocalName == "dpiAwareness")?.Value ?? "";
+        Assert.True(awareness.Split(',').Select(v => v.Trim()).FirstOrDefault() == "PerMonitorV2", $"dpiAwareness is \"{awareness}\"");
+        Assert.Equal("true/pm", xml.Descendants().FirstOrDefault(e => e.Name.LocalName == "dpiAware")?.Value);
+    }
+
+    [SkippableFact]
+    public void The_macos_package_is_an_app_bundle_whose_plist_matches_its_program_and_library()
+    {
+        packages.Require();
+        var files = packages.Files("osx-arm64");
+        const string contents = "Glossmere.app/Contents/";
+        var plist = ReadPlist(packages.ReadFromTar("osx-arm64", contents + "Info.plist"));
+
+        Assert.Equal("APPL", plist["CFBundlePackageType"]);
+        Assert.Equal("Glossmere", plist["CFBundleName"]);
+        string props = File.ReadAllText(Path.Combine(RepoPaths.Root, "Directory.Build.props"));
+        Assert.Equal(System.Text.RegularExpressions.Regex.Match(props, "<BundleIdentifier>([^<]+)</BundleIdentifier>").Groups[1].Value, plist["CFBundleIdentifier"]);
+        Assert.Equal(packages.Version, plist["CFBundleShortVersionString"]);
+        Assert.Equal(packages.Version, plist["CFBundleVersion"]);
+        Assert.Equal("true", plist["NSHighResolutionCapable"]);
+        Assert.Equal("public.app-category.games", plist["LSApplicationCategoryType"]);
+
+        // The program the bundle starts, executable, and its icon, an icon file.
+        Assert.True(files.TryGetValue(contents + "MacOS/" + plist["CFBundleExecutable"], out var program) && program.Executable, "the bundle's executable is missing or not executable");
+        Assert.True(files.TryGetValue(contents + "Resources/" + plist["CFBundleIconFile"], out var icon) && "icns"u8.SequenceEqual(icon.Head.AsSpan(0, 4)), "the bundle's icon is missing or not an icns file");
+        Assert.True(files.ContainsKey(contents + "Resources/content/catalog.json"), "no content inside the bundle");
+        Assert.DoesNotContain(files.Keys, k => k.StartsWith("content/", StringComparison.Ordinal) || k == "glossmere");
+
+        // macOS refuses an app below its minimum system with a clear message; below what the library needs it would just fail to load.
+        var needed = new[] { MinimumMacOs(program!.Head), MinimumMacOs(files[contents + "MacOS/libraylib.dylib"].Head) }.Max()!;
+        Assert.Equal(needed.ToString(needed.Build > 0 ? 3 : 2), plist["LSMinimumSystemVersion"]);
+    }
+
+    // A plist's top-level keys with their values as text (true and false by name).
+    private static Dictionary<string, string> ReadPlist(byte[] bytes)
+    {
+        var settings = new System.Xml.XmlReaderSettings { DtdProcessing = System.Xml.DtdProcessing.Ignore, XmlResolver = null };
+        using var reader = System.Xml.XmlReader.Create(new MemoryStream(bytes), settings);
+        var dict = System.Xml.Linq.XDocument.Load(reader).Root!.Element("dict")!.Elements().ToList();
+        var keys = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (int i = 0; i + 1 < dict.Count; i += 2)
+            keys[dict[i].Value] = dict[i + 1].Name.LocalName is "true" or "false" ? dict[i + 1].Name.LocalName : dict[i + 1].Value;
+        return keys;
+    }
+
+    // The minos of a Mach-O file's LC_BUILD_VERSION (or an older LC_VERSION_MIN_MACOSX): xxxx.yy.zz in one word.
+    private static Version MinimumMacOs(byte[] head)
+    {
+        uint commands = BinaryPrimitives.ReadUInt32LittleEndian(head.AsSpan(16));
+        for (int i = 0, at = 32; i < commands && at + 16 <= head.Length; i++)
+        {
+            uint cmd = BinaryPrimitives.ReadUInt32LittleEndian(head.AsSpan(at));
+            uint v = cmd switch
+            {
+                0x32 => BinaryPrimitives.ReadUInt32LittleEndian(head.AsSpan(at + 12)),
+                0x24 => BinaryPrimitives.ReadUInt32LittleEndian(head.AsSpan(at + 8)),
+                _ => 0,
+            };
+            if (v != 0) return new Version((int)(v >> 16), (int)((v >> 8) & 0xFF), (int)(v & 0xFF));
+            at += (int)BinaryPrimitives.ReadUInt32LittleEndian(head.AsSpan(at + 4));
+        }
+        throw new InvalidDataException("no minimum macOS version in the load commands");
     }
 
     [SkippableFact]
@@ -135,10 +224,16 @@ public sealed class ReleasePackageTests : IClassFixture<ReleasePackages>
         string save = Path.Combine(data, "glossmere", "save.json");
         Directory.CreateDirectory(Path.GetDirectoryName(save)!);
         File.WriteAllText(save, "{}");
+        // Another program's icon in one of the folders install.sh uses: it and its folder must stay.
+        string other = Path.Combine(data, "icons", "hicolor", "48x48", "apps", "other.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(other)!);
+        File.WriteAllBytes(other, [1]);
 
         RunInstall(game, data);
         string entry = Path.Combine(data, "applications", "glossmere.desktop");
         Assert.True(File.Exists(entry), "no menu entry");
+        // The entry as written, with its quoted program path, is one the desktop accepts.
+        if (DesktopFileValidator.Run(entry) is { } complaint) Assert.Fail(complaint);
         var keys = File.ReadAllLines(entry).Where(l => l.Contains('=')).ToDictionary(l => l[..l.IndexOf('=')], l => l[(l.IndexOf('=') + 1)..]);
         string program = Path.Combine(game, "glossmere");
         Assert.Equal(program, ExecProgram(keys["Exec"]));
@@ -156,6 +251,9 @@ public sealed class ReleasePackageTests : IClassFixture<ReleasePackages>
         Assert.False(File.Exists(entry), "the menu entry is still there");
         Assert.Empty(Directory.EnumerateFiles(Path.Combine(data, "icons"), "glossmere.png", SearchOption.AllDirectories));
         Assert.Equal("{}", File.ReadAllText(save));
+        Assert.True(File.Exists(other), "another program's icon was removed");
+        var empty = Directory.EnumerateDirectories(data, "*", SearchOption.AllDirectories).Where(d => !Directory.EnumerateFileSystemEntries(d).Any()).ToList();
+        Assert.True(empty.Count == 0, "uninstall left empty folders: " + string.Join(", ", empty));
     }
 
     private void RunInstall(string game, string data, params string[] args)
@@ -223,27 +321,6 @@ public sealed class ReleasePackageTests : IClassFixture<ReleasePackages>
         Assert.True(BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(pe + 4)) == 0x8664, $"{name} is not built for x86-64");
         if (gui) // a game started from Explorer opens no console window beside it
             Assert.True(BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(pe + 24 + 68)) == 2, $"{name} is a console program");
-    }
-
-    // Explorer and the taskbar take the program's icon from its resources (type 14, an icon group).
-    private static void AssertPeHasIcon(byte[] pe, string name)
-    {
-        int header = BinaryPrimitives.ReadInt32LittleEndian(pe.AsSpan(0x3C));
-        int sections = BinaryPrimitives.ReadUInt16LittleEndian(pe.AsSpan(header + 6));
-        int optional = header + 24, optionalSize = BinaryPrimitives.ReadUInt16LittleEndian(pe.AsSpan(header + 20));
-        uint resources = BinaryPrimitives.ReadUInt32LittleEndian(pe.AsSpan(optional + 112 + 2 * 8)); // data directory 2 of a PE32+ header
-        for (int s = 0, at = optional + optionalSize; s < sections; s++, at += 40)
-        {
-            uint size = BinaryPrimitives.ReadUInt32LittleEndian(pe.AsSpan(at + 8)), address = BinaryPrimitives.ReadUInt32LittleEndian(pe.AsSpan(at + 12));
-            uint raw = BinaryPrimitives.ReadUInt32LittleEndian(pe.AsSpan(at + 20));
-            if (resources < address || resources >= address + size) continue;
-            int root = (int)(raw + resources - address);
-            int count = BinaryPrimitives.ReadUInt16LittleEndian(pe.AsSpan(root + 12)) + BinaryPrimitives.ReadUInt16LittleEndian(pe.AsSpan(root + 14));
-            var types = Enumerable.Range(0, count).Select(k => BinaryPrimitives.ReadUInt32LittleEndian(pe.AsSpan(root + 16 + 8 * k))).ToList();
-            Assert.True(types.Contains(14u), $"{name} has no icon; its resource types are {string.Join(", ", types)}");
-            return;
-        }
-        Assert.Fail($"{name} has no resource section");
     }
 
     // fileType 2 is a program, 6 a library; Apple silicon runs only signed code, so the program carries a signature.

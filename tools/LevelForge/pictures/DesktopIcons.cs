@@ -1,6 +1,6 @@
 // The desktop icon at the sizes a Linux desktop looks for, in the hicolor theme's layout
-// (hicolor/NxN/apps/glossmere.png), and the same sizes up to 256 in one Windows icon file
-// (glossmere.ico). Each size is the full-size icon averaged down over exact pixel areas, so small
+// (hicolor/NxN/apps/glossmere.png), the same sizes up to 256 in one Windows icon file
+// (glossmere.ico), and every size in one macOS icon file (glossmere.icns). Each size is the full-size icon averaged down over exact pixel areas, so small
 // sizes stay smooth rather than picking every n-th pixel.
 using System.Buffers.Binary;
 using System.Diagnostics;
@@ -40,7 +40,39 @@ public static class DesktopIcons
         string ico = Path.Combine(dir, Name + ".ico");
         File.WriteAllBytes(ico, Ico(pngs.Where(p => p.Size <= 256).ToList()));
         files.Add(ico);
+        string icns = Path.Combine(dir, Name + ".icns");
+        File.WriteAllBytes(icns, Icns(pngs));
+        files.Add(icns);
         return files;
+    }
+
+    // The macOS icon types that hold a PNG of each size: one entry per point size, and the Retina
+    // entries that hold the same pixels as the double of a smaller point size.
+    private static readonly (string Type, int Pixels)[] IcnsTypes =
+    [
+        ("icp4", 16), ("icp5", 32), ("ic11", 32), ("icp6", 64), ("ic12", 64), ("ic07", 128),
+        ("ic08", 256), ("ic13", 256), ("ic09", 512), ("ic14", 512),
+    ];
+
+    /// <summary>A macOS icon file ('icns', big-endian lengths) with a PNG entry for every size it has a type for.</summary>
+    public static byte[] Icns(IReadOnlyList<(int Size, byte[] Png)> images)
+    {
+        var entries = IcnsTypes
+            .Select(t => (t.Type, Png: images.FirstOrDefault(i => i.Size == t.Pixels).Png))
+            .Where(e => e.Png is not null).ToList();
+        using var icns = new MemoryStream();
+        Span<byte> head = stackalloc byte[8];
+        "icns"u8.CopyTo(head);
+        BinaryPrimitives.WriteInt32BigEndian(head[4..], 8 + entries.Sum(e => 8 + e.Png.Length));
+        icns.Write(head);
+        foreach (var (type, png) in entries)
+        {
+            System.Text.Encoding.ASCII.GetBytes(type, head);
+            BinaryPrimitives.WriteInt32BigEndian(head[4..], 8 + png.Length);
+            icns.Write(head);
+            icns.Write(png);
+        }
+        return icns.ToArray();
     }
 
     /// <summary>An icon file whose images are PNGs, as Windows has read them since Vista; 256 is the largest size it holds.</summary>

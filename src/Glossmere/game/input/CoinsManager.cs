@@ -24,6 +24,7 @@ public class CoinsManager : SingleComponent<CoinsManager>
 
     [NotCopied] private GameObjPool? coinPool;
     [NotCopied] private Action<SceneObject>? onCoinLanded;
+    [NotCopied] private readonly List<SceneObject> flying = new();
 
     /// <summary>The number the counter shows now.</summary>
     public int ShownCoins { get; private set; }
@@ -38,9 +39,18 @@ public class CoinsManager : SingleComponent<CoinsManager>
         onCoinLanded = OnCoinLanded;
     }
 
+    /// <summary>Shows <paramref name="coins"/> at once; coins still in flight are put away, so none goes on flying over the next screen.</summary>
     public void SetCoinText(int coins)
     {
         StopAllRoutines();
+        for (int i = flying.Count - 1; i >= 0; i--)
+        {
+            var coin = flying[i];
+            if (coin.IsDestroyed) continue;
+            AnimationUtil.DestroyAllAnmts(coin);
+            coinPool?.ReturnObjToPool(coin);
+        }
+        flying.Clear();
         ShowCoinText(coins);
     }
 
@@ -80,6 +90,7 @@ public class CoinsManager : SingleComponent<CoinsManager>
     {
         var coin = coinPool!.GetGameObj();
         AnimationUtil.DestroyAllAnmts(coin);
+        flying.Add(coin);
         var rt = coin.RectTransform!;
         var container = coinAnimationContainer!;
         var target = rtAnimatedTo!;
@@ -119,7 +130,11 @@ public class CoinsManager : SingleComponent<CoinsManager>
         anim.DOPlay();
     }
 
-    private void OnCoinLanded(SceneObject coin) => coinPool?.ReturnObjToPool(coin);
+    private void OnCoinLanded(SceneObject coin)
+    {
+        flying.Remove(coin);
+        coinPool?.ReturnObjToPool(coin);
+    }
 
     private IEnumerator WaitThenSetCoinText(int coinAmount, float waitTime)
     {

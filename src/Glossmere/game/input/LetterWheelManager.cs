@@ -99,6 +99,9 @@ public class LetterWheelManager : UIWidget, IPointerDown, IDrag, IPointerUp
 
     public void Scramble() => Scramble(true);
 
+    /// <summary>The keyboard goes back to the wheel (a level begun, a hint or a shuffle used): Space shuffles again, Enter submits.</summary>
+    public void TakeFocus() => KeyboardFocus.Focus(SceneObject);
+
     // ---- pointer ----
 
     public void OnPointerDown(PointerEvent e)

@@ -18,6 +18,8 @@ public class ControllerUI : SingleComponent<ControllerUI>
     public Text? gamePointsText;
     public SceneObject? playButton;
     public Text? playButtonText;
+    /// <summary>Takes the play button's place once every level is done.</summary>
+    public SceneObject? gameCompleteNote;
     public Image? backgroundImage;
     public Texture2D? mainBackgroundSprite;
     public float backgroundFadeDuration = 0.35f;
@@ -339,7 +341,9 @@ public class ControllerUI : SingleComponent<ControllerUI>
     private void ShowPlayButton()
     {
         var play = PlayManager.Instance;
-        playButton?.SetActive(play is null || !play.LastLevelCompleted());
+        bool done = play is not null && play.LastLevelCompleted();
+        playButton?.SetActive(!done);
+        gameCompleteNote?.SetActive(done);
     }
 
     private void SetLevelTitle(PlayingLevel level)

@@ -1,5 +1,8 @@
 // The once-a-day gift: due from 00:00 UTC of any day after the last one taken. The day is kept in the
 // save file as "yyyyMMdd"; on the very first start it is today, so the first gift comes the next day.
+// The day in the save always stands: the preference flag beside it is only written, never trusted to
+// reset the day (a player who quit before it was written, or whose preferences were lost, would lose
+// a gift already due).
 using System.Globalization;
 using Engine;
 using Pellmoor;
@@ -34,14 +37,8 @@ public class DailyGiftManager : SingleComponent<DailyGiftManager>, SaveInterface
     {
         base.Awake();
         SaveGameManager.Instance?.RegisterSavable(this);
-        if (LoadSave())
-        {
-            if (Prefs.GetInt(HasSavedFlagKey) != 0) return;
-            SetTimestamp();
-            Prefs.SetInt(HasSavedFlagKey, 1);
-            return;
-        }
-        SetTimestamp();
+        if (!LoadSave()) SetTimestamp();
+        if (Prefs.GetInt(HasSavedFlagKey) == 0) Prefs.SetInt(HasSavedFlagKey, 1);
     }
 
     protected override void Start()
@@ -61,13 +58,16 @@ public class DailyGiftManager : SingleComponent<DailyGiftManager>, SaveInterface
 
     public void SetTimestamp() => lastGiftTimestamp = Clock.UtcNow.ToString(TimestampFormat, CultureInfo.InvariantCulture);
 
-    /// <summary>Whether a gift is due: a whole day has passed since the stored day began. A stored day that is not a date counts as due.</summary>
+    /// <summary>Whether a gift is due: a whole day has passed since the stored day began. A stored day that is
+    /// not a date counts as due, and so does one after today (the clock was set forward, then back), so a
+    /// wrong clock never holds gifts back.</summary>
     public bool CheckTimestamp()
     {
         if (!DateTime.TryParseExact(lastGiftTimestamp, TimestampFormat, CultureInfo.InvariantCulture,
                 DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var day))
             return true;
-        return (Clock.UtcNow - day).TotalDays >= 1.0;
+        var now = Clock.UtcNow;
+        return (now - day).TotalDays >= 1.0 || day > now;
     }
 
     /// <summary>Draws one gift with equal chances and stamps today as the day of the last gift.</summary>

@@ -17,6 +17,7 @@ public class DailyGiftPopup : Pop
     [NotCopied] private bool boxesBound;
     [NotCopied] private bool giftChosen;
     [NotCopied] private Routine? giftRoutine;
+    [NotCopied] private bool giftGranted;
 
     /// <summary>The gift drawn for the box chosen, once one is.</summary>
     public DailyGiftManager.GiftInfo? ChosenGift { get; private set; }
@@ -70,19 +71,39 @@ public class DailyGiftPopup : Pop
         yield return giftBox.StartRoutine(giftBox.PlayOpenAnimation(giftInfo.giftImage, giftInfo.giftAmount));
         yield return Wait.Seconds(1);
 
-        if (giftInfo.IsCoins && PlayManager.IsExists())
-        {
-            var play = PlayManager.Instance!;
-            if (CoinsManager.IsExists() && giftBox.CoinMarker is { } marker)
-            {
-                var sources = new List<RectTransform>(5);
-                for (int i = 0; i < 5; i++) sources.Add(marker);
-                CoinsManager.Instance!.AnimateCoin(play.Coins, play.Coins + giftInfo.giftAmount, sources);
-            }
-            play.GetCoins(giftInfo.giftAmount, false);
-        }
+        Grant(giftInfo, giftBox.CoinMarker);
         giftRoutine = null;
         Hide(false);
+    }
+
+    // Closed (by the back key) while the chosen box still flies or opens: the day is stamped already, so
+    // the gift is paid now, without the flight, rather than lost with the routine.
+    public override void OnHide()
+    {
+        if (ChosenGift is { } gift) Grant(gift, null);
+        base.OnHide();
+    }
+
+    /// <summary>Pays a coin gift once; with a marker the coins fly from it to the counter.</summary>
+    private void Grant(DailyGiftManager.GiftInfo giftInfo, RectTransform? marker)
+    {
+        if (giftGranted) return;
+        giftGranted = true;
+        if (!giftInfo.IsCoins || !PlayManager.IsExists()) return;
+        var play = PlayManager.Instance!;
+        int before = play.Coins;
+        play.GetCoins(giftInfo.giftAmount, false);
+        if (!CoinsManager.IsExists()) return;
+        if (marker is not null)
+        {
+            var sources = new List<RectTransform>(5);
+            for (int i = 0; i < 5; i++) sources.Add(marker);
+            CoinsManager.Instance!.AnimateCoin(before, play.Coins, sources);
+        }
+        else
+        {
+            CoinsManager.Instance!.SetCoinText(play.Coins);
+        }
     }
 
     private AnimationUtil Fly(AnimationUtil a)

@@ -15,6 +15,7 @@ public class LevelCompletePop : Pop
 
     private const double StepMilliseconds = 500;
     private const float Pause = 0.25f;
+    private const double PrizeMilliseconds = 600;
 
     public Image? bgImg;
     public Text? packTitle;
@@ -31,7 +32,15 @@ public class LevelCompletePop : Pop
     /// <summary>The second button, hidden after the game's last level, where the first one already leads home.</summary>
     public SceneObject? backBtn;
 
+    /// <summary>Shown only after the game's last level: the word that the game is complete.</summary>
+    public Text? gameCompleteText;
+
+    public const string GameCompleteMessage = "You have finished every level. Congratulations!";
+
     [NotCopied] private Routine? animateEnumerator;
+
+    /// <summary>The chapter this completion finished, when it did (its award is paid).</summary>
+    [NotCopied] private ChapterInfo? completedChapter;
 
     /// <summary>Whether the count-up is still running.</summary>
     public bool IsAnimating => animateEnumerator is { IsDone: false };
@@ -66,6 +75,12 @@ public class LevelCompletePop : Pop
         if (nextLevelBtnText is not null)
             nextLevelBtnText.Content = lastLevel ? "HOME" : string.Format(CultureInfo.InvariantCulture, "PLAY LEVEL {0}", number + 1);
         backBtn?.SetActive(!lastLevel);
+        if (gameCompleteText is not null)
+        {
+            gameCompleteText.Content = lastLevel ? GameCompleteMessage : "";
+            gameCompleteText.SceneObject.SetActive(lastLevel);
+        }
+        if (chapterCoinPrizeIcon is not null) chapterCoinPrizeIcon.LocalScale = System.Numerics.Vector3.One;
         chapterCoinPrizeIcon?.SceneObject.SetActive(true);
         extraWordsCoinIndicator?.SceneObject.SetActive(true);
 
@@ -80,11 +95,12 @@ public class LevelCompletePop : Pop
         extraWords?.SceneObject.SetActive(extraCount > 0);
         chapterProgressSlider?.SceneObject.SetActive(true);
 
+        completedChapter = PlayManager.Instance is { } play && play.ChapterCompleted(chapter) ? chapter : null;
         int n = level.levelData.CategoryLevelNumber;
         int c = chapter.LevelDatas.Count;
         if (chapterTitle is not null)
             chapterTitle.Content = string.Format(CultureInfo.InvariantCulture, "{0}:  {1} / {2}", chapter.displayTitle, n, c);
-        if (extraWords is not null) extraWords.Content = string.Format(CultureInfo.InvariantCulture, "+ {0} Extra Words", extraCount);
+        if (extraWords is not null) extraWords.Content = ExtraWordsText(extraCount);
 
         ProgressFrom = Lerp(0.095f, 1f, c == 0 ? 1f : (float)(n - 1) / c);
         ProgressTo = Lerp(0.095f, 1f, c == 0 ? 1f : (float)n / c);
@@ -93,6 +109,14 @@ public class LevelCompletePop : Pop
 
         animateEnumerator = StartRoutine(Animate(pointsBefore, pointsAwarded, chapterCoins, chapterCoinsFrom, chapterCoinsTo, extraCount, extraCoinsFrom, extraCoinsTo));
     }
+
+    /// <summary>"+ 1 Extra Word", "+ 3 Extra Words".</summary>
+    public static string ExtraWordsText(int count) =>
+        string.Format(CultureInfo.InvariantCulture, count == 1 ? "+ {0} Extra Word" : "+ {0} Extra Words", count);
+
+    /// <summary>The chapter's title line once its last level is done.</summary>
+    public static string ChapterCompleteText(ChapterInfo chapter) =>
+        string.Format(CultureInfo.InvariantCulture, "{0} COMPLETE!", chapter.displayTitle.ToUpperInvariant());
 
     public void OnPlayNextBtnClicked() => Close(PlayNextACT);
 
@@ -130,10 +154,11 @@ public class LevelCompletePop : Pop
     {
         yield return Wait.Seconds(anmtDuration + Pause);
 
-        double end = Utils.SystemTimeMilliseconds + StepMilliseconds;
+        // On the game's unscaled time: a clock set back while the popup is open must not stall it.
+        double end = NowMilliseconds + StepMilliseconds;
         while (true)
         {
-            double now = Utils.SystemTimeMilliseconds;
+            double now = NowMilliseconds;
             float t = StepFraction(end, now);
             if (gamePoints is not null)
                 gamePoints.Content = (pointsBefore + (int)Lerp(1, pointsAwarded, t)).ToString(CultureInfo.InvariantCulture);
@@ -141,15 +166,32 @@ public class LevelCompletePop : Pop
             yield return null;
         }
 
-        end = Utils.SystemTimeMilliseconds + StepMilliseconds;
+        end = NowMilliseconds + StepMilliseconds;
         while (true)
         {
-            double now = Utils.SystemTimeMilliseconds;
+            double now = NowMilliseconds;
             if (chapterProgressSlider is not null) chapterProgressSlider.Value = Lerp(ProgressFrom, ProgressTo, StepFraction(end, now));
             if (now >= end) break;
             yield return null;
         }
 
+        if (completedChapter is { } done)
+        {
+            // The chapter's moment: its line says it is complete and the prize swells before it pays out.
+            if (chapterTitle is not null) chapterTitle.Content = ChapterCompleteText(done);
+            if (chapterCoinPrizeIcon is not null)
+            {
+                double start = NowMilliseconds;
+                while (true)
+                {
+                    float t = (float)Math.Clamp((NowMilliseconds - start) / PrizeMilliseconds, 0, 1);
+                    float grow = 1 + 0.45f * MathF.Sin(t * MathF.PI);
+                    chapterCoinPrizeIcon.LocalScale = new System.Numerics.Vector3(grow, grow, 1);
+                    if (t >= 1) break;
+                    yield return null;
+                }
+            }
+        }
         if (chapterCoins > 0)
         {
             FlyCoins(chapterCoinsFrom, chapterCoinsTo, chapterCoins, chapterCoinPrizeIcon);
@@ -172,6 +214,8 @@ public class LevelCompletePop : Pop
         for (int i = 0; i < count; i++) sources.Add(source);
         CoinsManager.Instance!.AnimateCoin(from, to, sources);
     }
+
+    private static double NowMilliseconds => Time.UnscaledElapsed * 1000.0;
 
     private static float StepFraction(double end, double now) => Math.Clamp(1f - (float)((end - now) / StepMilliseconds), 0f, 1f);
 

@@ -1,6 +1,7 @@
 // Free coins for watching a rewarded advert. The button shows only while the advertising service has an
 // advert ready; an earned reward adds the coins and opens the reward popup. In test mode a click grants
-// the reward without any advert.
+// the reward without any advert. Several buttons share one service (home, "not enough coins"): each one
+// reads the service's state when it wakes, and all of them follow when any one shows the advert.
 using Engine;
 using Pellmoor;
 
@@ -15,6 +16,9 @@ public class RewardAdsBtn : UIWidget
     [NotCopied] private IAdsService? ads;
     [NotCopied] private bool listeningForLoads;
 
+    // Every live button, so that an advert shown from one hides the others too.
+    private static readonly List<RewardAdsBtn> live = new();
+
     public Button? Button => Alive(button) ? button : button = GetComponent<Button>();
 
     protected override void Awake()
@@ -28,12 +32,15 @@ public class RewardAdsBtn : UIWidget
             ads.AdsRemoved += OnAdsRemoved;
             listeningForLoads = true;
         }
-        if (testMODE) SceneObject.SetActive(true);
+        lock (live) live.Add(this);
+        // A button that wakes late (in a popup opened for the first time) has missed the "loaded" notice.
+        Refresh();
     }
 
     protected override void OnDestroy()
     {
         // The service outlives the scene; it must not call back into a removed button.
+        lock (live) live.Remove(this);
         if (ads is null) return;
         if (listeningForLoads) ads.RewardAdLoaded -= OnRewardAdsLoaded;
         ads.AdsRemoved -= OnAdsRemoved;
@@ -51,15 +58,32 @@ public class RewardAdsBtn : UIWidget
         if (service is not null && service.RewardAdState == RewardAdState.Loaded)
         {
             service.ShowRewardAd(OnRewardAdsClosed, OnRewardAdsGranted);
+            RefreshAll(service);
             return;
         }
-        SceneObject.SetActive(false);
+        RefreshAll(service);
         Log.Error("[RewardAdButton] The reward button was clicked but there is no ad loaded to show.");
     }
 
-    public void OnRewardAdsLoaded() => SceneObject.SetActive(true);
+    public void OnRewardAdsLoaded() => RefreshAll(ads);
 
-    public void OnRewardAdsClosed() => SceneObject.SetActive(false);
+    public void OnRewardAdsClosed() => RefreshAll(ads);
+
+    /// <summary>Whether the button offers an advert now: one is ready (or test mode is on).</summary>
+    public bool Offers => testMODE || (listeningForLoads && (ads ?? AdsService.Current)?.RewardAdState == RewardAdState.Loaded);
+
+    private void Refresh()
+    {
+        if (!IsDestroyed) SceneObject.SetActive(Offers);
+    }
+
+    private static void RefreshAll(IAdsService? service)
+    {
+        RewardAdsBtn[] buttons;
+        lock (live) buttons = live.ToArray();
+        foreach (var b in buttons)
+            if (service is null || b.ads is null || ReferenceEquals(b.ads, service)) b.Refresh();
+    }
 
     /// <summary>The service's reward callback; the reward id and amount it passes are not used.</summary>
     public void OnRewardAdsGranted(string rewardId, double rewardAmount)
@@ -76,6 +100,6 @@ public class RewardAdsBtn : UIWidget
     {
         if (ads is not null && listeningForLoads) ads.RewardAdLoaded -= OnRewardAdsLoaded;
         listeningForLoads = false;
-        SceneObject.SetActive(false);
+        Refresh();
     }
 }

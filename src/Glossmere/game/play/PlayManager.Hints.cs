@@ -12,6 +12,7 @@ public partial class PlayManager
         var level = CurrentActiveLevel;
         if (level is null || !FindLetterHint(level, out _, out _) || !Pay(coinsCostPerHint)) return;
         ShowLetterHint(level);
+        letterBoxWheel?.TakeFocus();
         SoundEffectsManager.Instance?.PlaySound("hint-used", false, 0);
     }
 
@@ -20,6 +21,7 @@ public partial class PlayManager
         var level = CurrentActiveLevel;
         if (level is null || !FindLetterHint(level, out _, out _) || !Pay(coinsCostPerMultiHint)) return;
         ShowMultiHints(level, numToShowByMultiHint);
+        letterBoxWheel?.TakeFocus();
         SoundEffectsManager.Instance?.PlaySound("hint-used", false, 0);
     }
 
@@ -50,8 +52,11 @@ public partial class PlayManager
 
     public void GetCoins(int coins, bool applyMultiplier)
     {
-        Coins += applyMultiplier ? coins * coinMultiplier : coins;
+        AddCoins(applyMultiplier ? (long)coins * coinMultiplier : coins);
     }
+
+    /// <summary>Adds coins to the balance, which stays between 0 and <see cref="MaxCoins"/> whatever is added.</summary>
+    private void AddCoins(long amount) => Coins = (int)Math.Clamp(Coins + amount, 0, MaxCoins);
 
     private bool Pay(int cost)
     {
@@ -231,6 +236,7 @@ public partial class PlayManager
         CoinsManager.Instance?.SetCoinText(Coins);
         EndSelectingHint();
         ShowLetterOnHint(CurrentActiveLevel!, wordData, letterIndex);
+        letterBoxWheel?.TakeFocus();
         SoundEffectsManager.Instance?.PlaySound("hint-used", false, 0);
     }
 }

@@ -21,6 +21,7 @@ public partial class PlayManager
         if (levelData.LoadFailed)
         {
             Log.Error($"[PlayManager] Level {levelData.GameLevelNumber} cannot be begun: {levelData.LoadError}");
+            DamagedContentPop.Tell(DamagedContentPop.LevelMessage);
             return;
         }
 
@@ -64,6 +65,7 @@ public partial class PlayManager
         }
         extraWordsBtn?.SetExtraWordsAmount(level.levelSaveData.extraWords);
         letterBoxWheel?.SetupWheel(level);
+        letterBoxWheel?.TakeFocus();
         ControllerUI.Instance?.OnNewLevelStarted();
     }
 
@@ -220,21 +222,22 @@ public partial class PlayManager
             {
                 chapterAward = level.chapterInfo.awardCoins;
                 chapterCoinsBefore = Coins;
-                Coins += coinMultiplier * chapterAward;
+                AddCoins((long)coinMultiplier * chapterAward);
                 chapterCoinsAfter = Coins;
             }
             if (extraCount > 0)
             {
                 extraAward = extraCount;
                 extraCoinsBefore = Coins;
-                Coins += extraCount * coinMultiplier;
+                AddCoins((long)extraCount * coinMultiplier);
                 extraCoinsAfter = Coins;
             }
         }
 
         // A finished level is a save point: otherwise a crash or power cut later in the session would
         // take every level and coin since the start with it.
-        if (SaveGameManager.IsExists()) SaveGameManager.Instance!.SaveNow();
+        // Written on the save worker, so a large save costs this frame nothing.
+        if (SaveGameManager.IsExists()) SaveGameManager.Instance!.SaveInBackground();
 
         var items = new object[]
         {

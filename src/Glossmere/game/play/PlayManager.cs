@@ -19,6 +19,9 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
     public string savedFileName = DefaultSavedFileName;
     /// <summary>Resource path of the extra-word list.</summary>
     public string wordDataFile = "";
+    /// <summary>The content folder that holds every pack's level files.</summary>
+    public string levelFolder = DefaultLevelFolder;
+    public const string DefaultLevelFolder = "LevelFiles_List";
     public int coinsOnStart = 500;
     public int coinMultiplier = 1;
     public int coinsCostPerHint = 10;
@@ -40,6 +43,9 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
 
     public PlayingLevel? CurrentActiveLevel { get; private set; }
     public int GamePoints { get; private set; }
+    /// <summary>The most coins a player can hold: every award stops here, so a balance never wraps round to a negative one.</summary>
+    public const int MaxCoins = 999_999_999;
+
     public int Coins { get; private set; }
     public int NumLevelsTillAdShows { get; private set; }
     public bool PlayerSelectingHint { get; private set; }
@@ -111,7 +117,7 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
             letterBoxWheel.OnSelectedLettersUpdated += OnChoosedLettersUpdated;
         }
 
-        CreateLevelDatas(packInfos, levelFileKey);
+        CreateLevelDatas(packInfos, levelFileKey, levelFolder);
     }
 
     protected override void Update()
@@ -135,7 +141,7 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
     }
 
     /// <summary>Gives every chapter its levels with their paths and three numberings; reads no level file.</summary>
-    internal static void CreateLevelDatas(List<PackInfo> packInfos, string levelFileKey)
+    internal static void CreateLevelDatas(List<PackInfo> packInfos, string levelFileKey, string levelFolder = DefaultLevelFolder)
     {
         int gameCounter = 1;
         for (int p = 0; p < packInfos.Count; p++)
@@ -160,7 +166,7 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
                 chapter.LevelDatas = new List<LevelInfo>(amount);
                 for (int i = 0; i < amount; i++)
                 {
-                    chapter.LevelDatas.Add(new LevelInfo("LevelFiles_List/" + pack.packTitle + "/" + chapter.displayTitle + "/level" + (i + 1))
+                    chapter.LevelDatas.Add(new LevelInfo(levelFolder + "/" + pack.packTitle + "/" + chapter.displayTitle + "/level" + (i + 1))
                     {
                         PackIndex = p,
                         CategoryIndex = c,

@@ -108,7 +108,8 @@ public partial class PlayManager
         GamePoints = ReadCount(json, "game_points", 0, mayBeNegative: false);
         // The advert counter goes below zero between adverts.
         NumLevelsTillAdShows = ReadCount(json, "num_levels_till_ad_shown", 0, mayBeNegative: true);
-        Coins = ReadCount(json, "coins", coinsOnStart, mayBeNegative: false);
+        // A balance above the cap (written before there was one) is brought down to it, not refused.
+        Coins = Math.Min(ReadCount(json, "coins", coinsOnStart, mayBeNegative: false), MaxCoins);
         LastCompletedLevelNumber = ReadCount(json, "last_completed_level_number", 0, mayBeNegative: false);
         int version = json["version"].IsNumber ? json["version"].AsInt : 0;
 

@@ -1,0 +1,51 @@
+// Every popup of the game under its id; the settings popup is registered as "settings".
+using System.Numerics;
+using Engine;
+using Pellmoor;
+
+namespace Glossmere.Desktop;
+
+public static class PopupsBuilder
+{
+    public const string SettingsId = "settings";
+
+    public static Dictionary<string, Pop> Build(Ui parent, ContentSettings settings, string explanationFile) => new()
+    {
+        ["level_complete"] = LevelCompletePopBuilder.Build(parent),
+        ["dictionary"] = WordPopsBuilder.Dictionary(parent),
+        ["extra_word"] = WordPopsBuilder.ExtraWords(parent),
+        ["extra_word_explain"] = WordPopsBuilder.Explain(parent, explanationFile),
+        ["not_enough_coins"] = RewardPopsBuilder.NotEnoughCoins(parent),
+        ["reward_ad_granted"] = RewardPopsBuilder.Granted(parent),
+        ["daily_gift"] = GiftPopBuilder.Build(parent),
+        ["consent"] = Consent(parent),
+        [DamagedContentPop.PopId] = DamagedContent(parent),
+        [SettingsId] = SettingsPopBuilder.Build(parent, settings.PrivacyAddress()),
+    };
+
+    // Broken content in a player's words: what is wrong and what cures it.
+    private static DamagedContentPop DamagedContent(Ui parent)
+    {
+        DamagedContentPop? pop = null;
+        var frame = PopupBuilder.Frame(parent, DamagedContentPop.PopId, "DAMAGED FILES", 700, out var panel, closeButton: false);
+        var body = PopupBuilder.Body(panel, DamagedContentPop.LevelMessage, 180, 260);
+        PopupBuilder.PillButton(panel, "ok_btn", "OK", new Vector2(0, 80), new Vector2(420, 120), Theme.Selection, Color.White, () => pop?.Hide(false));
+        pop = frame.Obj.AddComponent<DamagedContentPop>(p =>
+        {
+            PopupBuilder.Configure(p, panel.Rt);
+            p.messageText = body.TextComponent;
+        });
+        return pop;
+    }
+
+    // A plain notice about what the game keeps, with a link to the privacy page from the settings.
+    private static Pop Consent(Ui parent)
+    {
+        Pop? pop = null;
+        var frame = PopupBuilder.Frame(parent, "consent", "YOUR PRIVACY", 760, out var panel, closeButton: false);
+        PopupBuilder.Body(panel, "Glossmere keeps your progress on this computer only. It collects nothing about you and sends nothing anywhere.\nThe privacy page is in the settings.", 180, 300);
+        PopupBuilder.PillButton(panel, "ok_btn", "GOT IT", new Vector2(0, 80), new Vector2(460, 120), Theme.Selection, Color.White, () => pop?.Hide(false));
+        pop = frame.Obj.AddComponent<Pop>(p => PopupBuilder.Configure(p, panel.Rt));
+        return pop;
+    }
+}
