@@ -104,8 +104,8 @@ public class ShippedContentTests
             "clit", "sodomize", "frigging", "goddamn", "scumbag", "nympho", "perv",
         ];
         Assert.DoesNotContain(offensive, extraWords.Value.Contains);
-        // Everyday words the same rules could catch stay: a queen, a fairy, a cocktail, a therapist, a peacock.
-        Assert.All(new[] { "queen", "fairy", "cocktail", "therapist", "peacock", "scrap", "grape", "title", "shrimp" },
+        // Everyday words the same rules could catch stay: a queen, a fairy, a cocktail, a cockpit, a peacock.
+        Assert.All(new[] { "queen", "fairy", "cocktail", "cockpit", "peacock", "scrap", "grape", "title", "shrimp", "apparent" },
             w => Assert.Contains(w, extraWords.Value));
     }
 

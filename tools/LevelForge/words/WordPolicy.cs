@@ -10,6 +10,7 @@ public sealed class WordPolicy
     private readonly HashSet<string> allowed;
     private readonly HashSet<string> offBoard;
     private readonly HashSet<string> offBoardExact;
+    private readonly HashSet<string> notInCompounds;
     private readonly IReadOnlySet<string> vocabulary;
     private readonly string[] compoundStems;
 
@@ -17,7 +18,11 @@ public sealed class WordPolicy
     /// these (shit + head, god + damn) is blocked too. Empty: compounds are not looked for.</param>
     public WordPolicy(IEnumerable<string> blocked, IEnumerable<string> allowed, IEnumerable<string> offBoard, IReadOnlySet<string>? vocabulary = null)
     {
-        this.blocked = new HashSet<string>(blocked, StringComparer.Ordinal);
+        // "=word" is blocked with its forms but not looked for inside compounds: contractions written
+        // without their apostrophe (arent would catch apparent).
+        var block = blocked.ToList();
+        this.blocked = new HashSet<string>(block.Select(w => w.TrimStart('=')), StringComparer.Ordinal);
+        notInCompounds = new HashSet<string>(block.Where(w => w.StartsWith('=')).Select(w => w[1..]), StringComparer.Ordinal);
         this.allowed = new HashSet<string>(allowed, StringComparer.Ordinal);
         // "=word" keeps that spelling alone off boards, for short words whose forms hide in others (mar in married, cur in cured).
         var off = offBoard.ToList();
@@ -25,7 +30,7 @@ public sealed class WordPolicy
         offBoardExact = new HashSet<string>(off.Where(w => w.StartsWith('=')).Select(w => w[1..]), StringComparer.Ordinal);
         this.vocabulary = vocabulary ?? new HashSet<string>(StringComparer.Ordinal);
         // Three-letter blocked words hide in too many everyday words (tithe, pommel) to be looked for inside compounds.
-        compoundStems = this.vocabulary.Count == 0 ? [] : this.blocked.Where(b => b.Length >= 4).Order(StringComparer.Ordinal).ToArray();
+        compoundStems = this.vocabulary.Count == 0 ? [] : this.blocked.Where(b => b.Length >= 4 && !notInCompounds.Contains(b)).Order(StringComparer.Ordinal).ToArray();
     }
 
     public static WordPolicy Empty { get; } = new([], [], []);
@@ -37,11 +42,13 @@ public sealed class WordPolicy
 
     /// <summary>The same lists with the dictionary's vulgar and slur senses added to the blocked words.</summary>
     public WordPolicy WithLabelled(IEnumerable<string> labelled) =>
-        new(blocked.Concat(labelled.Where(w => !allowed.Contains(w))), allowed, offBoard.Concat(offBoardExact.Select(w => "=" + w)), vocabulary);
+        new(Marked().Concat(labelled.Where(w => !allowed.Contains(w))), allowed, offBoard.Concat(offBoardExact.Select(w => "=" + w)), vocabulary);
+
+    private IEnumerable<string> Marked() => blocked.Select(w => notInCompounds.Contains(w) ? "=" + w : w);
 
     /// <summary>The same lists, also refusing compounds of a blocked word with the words of <paramref name="words"/>.</summary>
     public WordPolicy WithVocabulary(IEnumerable<string> words) =>
-        new(blocked, allowed, offBoard.Concat(offBoardExact.Select(w => "=" + w)), words.ToHashSet(StringComparer.Ordinal));
+        new(Marked(), allowed, offBoard.Concat(offBoardExact.Select(w => "=" + w)), words.ToHashSet(StringComparer.Ordinal));
 
     /// <summary>The listed word that blocks <paramref name="word"/> (itself or a stem), or null when it is not blocked.</summary>
     public string? BlockedBy(string word)
