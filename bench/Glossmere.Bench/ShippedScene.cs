@@ -11,14 +11,14 @@ internal sealed class ShippedScene : IDisposable
 
     public GameSceneHandle Handle { get; }
 
-    public ShippedScene()
+    public ShippedScene(DailyPool? dailyPool = null)
     {
         Directory.CreateDirectory(data);
         Resources.SetRoot(Path.Combine(BenchPaths.Repo, "content"));
         Storage.SetRoot(data);
         Rng.SetSource(new Random(5));
         var fonts = new GameFonts(Font.Load(BenchPaths.Font("Lato-Regular")), Font.Load(BenchPaths.Font("Lato-Bold")), Font.Load(BenchPaths.Font("Lato-Black")));
-        Handle = GameScene.Build(new GameSceneOptions { Fonts = fonts });
+        Handle = GameScene.Build(new GameSceneOptions { Fonts = fonts, DailyPool = dailyPool });
     }
 
     public static void Steps(GameLoop loop, int n)

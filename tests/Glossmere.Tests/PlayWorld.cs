@@ -32,6 +32,12 @@ public sealed class PlayWorld : IDisposable
     public ScreensManager Screens { get; private set; } = null!;
     public SoundEffectsManager Sounds { get; private set; } = null!;
 
+    /// <summary>Adds the daily puzzle (with this pool) and the statistics after the play controller, as the game does.</summary>
+    public bool WithDailyAndStats { get; set; }
+    public Func<DailyPool?>? DailyPool { get; set; }
+    public DailyManager Daily { get; private set; } = null!;
+    public StatsManager Stats { get; private set; } = null!;
+
     public PlayWorld(Func<List<PackInfo>> packs, Action<PlayManager>? configure = null, string extraWords = "", bool start = true)
     {
         this.packs = packs;
@@ -109,6 +115,9 @@ public sealed class PlayWorld : IDisposable
             p.packInfos = packs();
             Configure?.Invoke(p);
         });
+        if (!WithDailyAndStats) return;
+        Daily = new SceneObject("daily").AddComponent<DailyManager>(d => { d.levelFileKey = LevelFiles.Key; d.pool = DailyPool?.Invoke(); });
+        Stats = new SceneObject("stats").AddComponent<StatsManager>();
     }
 
     private static T Make<T>(string name) where T : Component, new() => SceneObject.CreateUI(name).AddComponent<T>();

@@ -21,15 +21,20 @@ public static class KillTest
         var loop = new GameLoop(new HeadlessBackend(), scene) { FixedStep = 0.1f };
         var saves = new SceneObject("saves").AddComponent<SaveGameManager>();
         var play = new SceneObject("play").AddComponent<PlayManager>(p => p.wordDataFile = "none");
+        var daily = new SceneObject("daily").AddComponent<DailyManager>();
+        var stats = new SceneObject("stats").AddComponent<StatsManager>();
         var counter = new SceneObject("counter").AddComponent<CounterBlock>();
         loop.Step();
         var output = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true };
-        output.WriteLine($"loaded coins={play.Coins} n={counter.Count} pad={counter.PadIntact}");
+        // The statistics and the daily record are blocks of the same file: their figures must agree with the coins.
+        output.WriteLine($"loaded coins={play.Coins} earned={stats.Stats.CoinsEarned} days={daily.Record.DoneCount(int.MaxValue)} n={counter.Count} pad={counter.PadIntact}");
         var stop = Stopwatch.StartNew();
         while (stop.Elapsed < TimeSpan.FromSeconds(20))
         {
             counter.Count++;
             play.GetCoins(1, false);
+            // One more day done each save, counted back from the first day of 2026.
+            daily.Record.MarkDone(-counter.Count, 0);
             output.WriteLine($"saving {counter.Count}");
             if (!saves.SaveNow()) { output.WriteLine("save failed"); return 1; }
             output.WriteLine($"saved {counter.Count}");
@@ -100,9 +105,10 @@ public static class KillTest
     // The start reads either the last whole save or the one in flight, and its parts agree.
     private static string? Check(string loaded, int lastSaved, int lastSaving)
     {
-        int coins = Parse(loaded, "coins="), n = Parse(loaded, "n=");
+        int coins = Parse(loaded, "coins="), n = Parse(loaded, "n="), earned = Parse(loaded, "earned="), days = Parse(loaded, "days=");
         if (!loaded.EndsWith("pad=True", StringComparison.Ordinal)) return $"the long text of save {n} did not read whole: {loaded}";
         if (coins - 500 != n) return $"a mix of two saves: coins {coins} with count {n}";
+        if (earned != n || days != n) return $"a mix of two saves: count {n} with {earned} coins earned and {days} daily days done";
         if (n != lastSaved && n != lastSaving) return $"read save {n}, but the last whole save was {lastSaved} and the one in flight {lastSaving}";
         return null;
     }

@@ -48,14 +48,25 @@ public sealed class Targets : IDisposable
         $$"""{"i":"3","t":0,"l":"{{Enc("ATO")}}","rowCount":2,"colCount":3,"d":[{"w":"{{Enc("AT")}}","vertical":false,"rowIndex":0,"colIndex":0,"coinIndices":[1]},{"w":"{{Enc("TO")}}","vertical":true,"rowIndex":0,"colIndex":1}]}""",
     ];
 
+    private const string DailySample =
+        """{"version":1,"first_day":"2026-11-20","best_streak":4,"days":[{"date":"2026-11-21","on_time":true},{"date":"2026-11-22","on_time":true},{"date":"2026-12-01","on_time":false},{"date":"2026-12-24","on_time":true},{"date":"2026-12-25","on_time":true}],"progress":[{"date":"2026-12-23","data":{"found_words":["AT"],"hint_indices":[{"key":"AT","value":[false,true]},{"key":"TO","value":[false,false]}],"character_grid":[[65,84,0],[0,32,0]],"extra_words":0,"extra_words_text":[]}}]}""";
+
+    private const string StatsSample =
+        """{"version":1,"levels_completed":12,"words_found":140,"extra_words_found":9,"hints":{"letter":4,"multi":1,"target":2},"coins_earned":320,"coins_spent":135,"seconds_played":2710,"days_played":5,"dailies_done":3,"longest_word":"planets","words_per_day":[{"date":"2026-12-24","words":30},{"date":"2026-12-25","words":12}],"last_played":"2026-12-25"}""";
+
+    private const string PoolSample = """{"levelFolder":"DailyLevels","count":5,"order":[3,1,5,2,4]}""";
+
     private const string SaveSample =
-        """{"save":{"version":2,"levels":[{"id":"1","data":{"found_words":["TEA","ate"],"hint_indices":[{"key":"EAT","value":[true,false,false]},{"key":"TEA","value":[false,false,false]}],"character_grid":[[0,0,0],[84,69,65],[0,32,0],[0,32,0]],"extra_words":1,"extra_words_text":["ate"]}},{"id":"2","data":{"found_words":["ART"],"hint_indices":[{"key":"STAR","value":[true,false,false,false]}],"character_grid":[],"extra_words":0,"extra_words_text":[]}}],"coins":940,"game_points":33,"num_levels_till_ad_shown":-2,"last_completed_level_number":2},"sounds":{"music":true,"sound":false}}""";
+        """{"save":{"version":2,"levels":[{"id":"1","data":{"found_words":["TEA","ate"],"hint_indices":[{"key":"EAT","value":[true,false,false]},{"key":"TEA","value":[false,false,false]}],"character_grid":[[0,0,0],[84,69,65],[0,32,0],[0,32,0]],"extra_words":1,"extra_words_text":["ate"]}},{"id":"2","data":{"found_words":["ART"],"hint_indices":[{"key":"STAR","value":[true,false,false,false]}],"character_grid":[],"extra_words":0,"extra_words_text":[]}}],"coins":940,"game_points":33,"num_levels_till_ad_shown":-2,"last_completed_level_number":2},"sounds":{"music":true,"sound":false},"daily":""" + DailySample + ""","stats":""" + StatsSample + """}""";
 
     public IReadOnlyList<FuzzTarget> All() =>
     [
         new("json", [Bytes(SaveSample), File.ReadAllBytes(Path.Combine(shipped, "catalog.json")), Shipped(1)[0]], Json),
         new("level", [.. FixtureLevels.Select(Bytes), .. Shipped(3)], Level),
         new("save", [Bytes(SaveSample), Bytes("""{"save":{"coins":5}}"""), Bytes("{}")], Save),
+        new("daily block", [Bytes(DailySample), Bytes("{}")], DailyBlock),
+        new("stats block", [Bytes(StatsSample), Bytes("{}")], StatsBlock),
+        new("daily pool", [Bytes(PoolSample)], DailyPoolFile),
         new("extra words", [Head(Path.Combine(shipped, "words.txt"), 64 * 1024), Bytes("tea\r\neat\nate\n\n  oat  \n")], ExtraWords),
         new("catalog", [File.ReadAllBytes(Path.Combine(shipped, "catalog.json"))], Catalog),
         new("wav", [.. Directory.GetFiles(Path.Combine(shipped, "sounds"), "*.wav").Where(f => new FileInfo(f).Length < 400_000).Take(3).Select(File.ReadAllBytes)], Wav),
@@ -122,11 +133,23 @@ public sealed class Targets : IDisposable
                 p.levelFileKey = LevelKey;
                 p.packInfos = [new PackInfo { packTitle = "P", packInfos = [new ChapterInfo { displayTitle = "C", levelAmount = 3, awardCoins = 5 }] }];
             });
+            var daily = new SceneObject("daily").AddComponent<DailyManager>(d =>
+            {
+                d.levelFileKey = LevelKey;
+                d.pool = new DailyPool("LevelFiles_List/P/C", [3, 1, 2], LevelKey);
+            });
+            var stats = new SceneObject("stats").AddComponent<StatsManager>();
             loop.Step();
             for (int n = 1; n <= 3; n++) play.BeginLevel(n);
             play.OnHintBtnClicked();
+            int today = DailyDate.Today;
+            daily.BeginDaily(today);
+            daily.BeginDaily(today - 1);
+            play.OnHintBtnClicked();
             loop.Step();
             if (play.Coins < 0) throw new FuzzFault($"the balance read as {play.Coins}");
+            CheckFigures(stats.Stats);
+            CheckRecord(daily.Record, today);
         }
         finally
         {
@@ -140,6 +163,69 @@ public sealed class Targets : IDisposable
         if (!File.Exists(savePath) || !JsonReader.TryParse(File.ReadAllText(savePath), out var after) || !after.IsObject)
             throw new FuzzFault("the save written at the end is not a JSON object");
         return readable;
+    }
+
+    private static void CheckFigures(PlayStats s)
+    {
+        int[] counts = [s.LevelsCompleted, s.WordsFound, s.ExtraWordsFound, s.LetterHints, s.MultiHints, s.TargetHints, s.CoinsEarned, s.CoinsSpent, s.SecondsPlayed, s.DaysPlayed, s.DailiesDone, s.HintsUsed];
+        if (counts.Any(c => c < 0)) throw new FuzzFault("a figure of the statistics read below zero: " + string.Join(",", counts));
+        if (s.LongestWord.Length > PlayStats.MaxWordLength || !s.LongestWord.All(char.IsLetter)) throw new FuzzFault("the longest word read as " + s.LongestWord);
+    }
+
+    private static void CheckRecord(DailyRecord r, int today)
+    {
+        int streak = r.CurrentStreak(today), best = r.BestStreak(today), done = r.DoneCount(today);
+        if (streak < 0 || streak > done || best < streak || best > done) throw new FuzzFault($"streak {streak}, best {best} with {done} days done");
+        if (r.Progress.Count > DailyRecord.MaxProgress) throw new FuzzFault($"{r.Progress.Count} unfinished daily levels kept");
+    }
+
+    private static string Text(byte[] input)
+    {
+        string text = Encoding.UTF8.GetString(input);
+        return text.StartsWith('\uFEFF') ? text[1..] : text;
+    }
+
+    /// <summary>A "daily" block as the save holds it: read, checked, and written and read again to the same record.</summary>
+    private static bool DailyBlock(byte[] input)
+    {
+        if (!JsonReader.TryParse(Text(input), out var json)) return false;
+        const int today = 358;
+        var record = DailyRecord.Load(json, today);
+        CheckRecord(record, today);
+        if (!JsonReader.TryParse(JsonText.Write(record.SaveInfo(today), false), out var again)) throw new FuzzFault("the daily block it writes is not JSON");
+        var back = DailyRecord.Load(again, today);
+        if (back.CurrentStreak(today) != record.CurrentStreak(today) || back.BestStreak(today) != record.BestStreak(today)
+            || back.DoneCount(today) != record.DoneCount(today) || back.FirstDay != record.FirstDay || back.Progress.Count != record.Progress.Count)
+            throw new FuzzFault("the daily record does not read back as it was written");
+        return json.IsObject;
+    }
+
+    /// <summary>A "stats" block: read, checked, and written and read again to the same figures.</summary>
+    private static bool StatsBlock(byte[] input)
+    {
+        if (!JsonReader.TryParse(Text(input), out var json)) return false;
+        var stats = PlayStats.Load(json);
+        CheckFigures(stats);
+        if (!JsonReader.TryParse(JsonText.Write(stats.SaveInfo(), false), out var again)) throw new FuzzFault("the stats block it writes is not JSON");
+        var back = PlayStats.Load(again);
+        string Figures(PlayStats s) => $"{s.LevelsCompleted} {s.WordsFound} {s.ExtraWordsFound} {s.HintsUsed} {s.CoinsEarned} {s.CoinsSpent} {s.SecondsPlayed} {s.DaysPlayed} {s.DailiesDone} {s.LongestWord} {s.LastPlayedDay} {s.WordsOn(357)} {s.WordsOn(358)}";
+        if (Figures(back) != Figures(stats)) throw new FuzzFault($"the figures read back as {Figures(back)}, written as {Figures(stats)}");
+        return json.IsObject;
+    }
+
+    /// <summary>The daily pool description: refused, or a shuffle whose every day names one of its levels.</summary>
+    private static bool DailyPoolFile(byte[] input)
+    {
+        if (!JsonReader.TryParse(Text(input), out var json)) return false;
+        var pool = DailyPool.Parse(json, LevelKey, out _);
+        if (pool is null) return false;
+        foreach (int day in new[] { int.MinValue, -1, 0, 358, int.MaxValue })
+        {
+            int n = pool.LevelNumberFor(day);
+            if (n < 1 || n > pool.Count) throw new FuzzFault($"day {day} names level {n} of a pool of {pool.Count}");
+        }
+        if (pool.LevelFolder.Contains('/') || pool.LevelFolder.Contains('.')) throw new FuzzFault("a pool folder that leads elsewhere was taken: " + pool.LevelFolder);
+        return true;
     }
 
     private static bool ExtraWords(byte[] input)

@@ -1,4 +1,5 @@
-// Wall-clock time in UTC (the daily gift, file stamps). Tests fix it to a chosen moment.
+// Wall-clock time in UTC (the daily gift, file stamps) and the player's local date (the daily puzzle).
+// Tests fix both to a chosen moment and zone.
 namespace Engine;
 
 public static class Clock
@@ -25,4 +26,15 @@ public static class Clock
 
     /// <summary>Reads the time from <paramref name="now"/>; null goes back to the system clock.</summary>
     public static void SetSource(Func<DateTime>? now) => source = now;
+
+    private static TimeZoneInfo? zone;
+
+    /// <summary>The player's time zone: the system's, unless a test chose another.</summary>
+    public static TimeZoneInfo LocalZone => zone ?? TimeZoneInfo.Local;
+
+    /// <summary>Uses <paramref name="timeZone"/> as the local zone; null goes back to the system's.</summary>
+    public static void SetZone(TimeZoneInfo? timeZone) => zone = timeZone;
+
+    /// <summary>The calendar date in the player's time zone now.</summary>
+    public static DateOnly LocalToday => DateOnly.FromDateTime(TimeZoneInfo.ConvertTimeFromUtc(UtcNow, LocalZone));
 }

@@ -1,7 +1,7 @@
 // The whole game, built in code as a designer would lay it out: the canvas and background, the four
 // screens, the top bar, the popups and the templates, then the managers in the order in which they
 // register (save registry, sound player, screens, popups, coin counter, menu flow, play controller,
-// daily gift, logger), each given its designer values before it wakes.
+// daily puzzle, statistics, daily gift, logger), each given its designer values before it wakes.
 using System.Numerics;
 using Engine;
 using Pellmoor;
@@ -39,6 +39,9 @@ public static class GameScene
         var packList = ListScreenBuilder.Build(screens, "pack", out var packScreen, out _, 32);
         var levelList = ListScreenBuilder.Build(screens, "level", out var levelScreen, out _, 28, grid: true);
         var game = GameScreenBuilder.Build(screens, templates);
+        var packs = options.Packs ?? PackCatalog.Load(catalog!);
+        var daily = DailyScreenBuilder.Build(screens, PopupsBuilder.DailyAccent);
+        var statsScreen = StatsScreenBuilder.Build(screens, packs);
         var topBar = TopBarBuilder.Build(ui);
         var pops = Ui.Make("popups", ui).Fill();
         var popups = PopupsBuilder.Build(pops, settings, catalog?.ExplanationFile ?? ExplanationFile);
@@ -55,7 +58,7 @@ public static class GameScene
         var screenManager = new SceneObject("screen_manager", managers.Transform).AddComponent<ScreensManager>(s =>
         {
             s.homeScrnID = "main";
-            s.gameScreens = new List<GameScreen> { main.Screen, packScreen, levelScreen, game.Screen };
+            s.gameScreens = new List<GameScreen> { main.Screen, packScreen, levelScreen, game.Screen, daily, statsScreen };
         });
         var popManager = new SceneObject("popup_manager", managers.Transform).AddComponent<PopManager>(p =>
         {
@@ -111,8 +114,16 @@ public static class GameScene
             if (catalog is not null) p.levelFolder = catalog.LevelFolder;
             p.coinMultiplier = settings.CoinMultiplier;
             p.levelFileKey = settings.LevelFileKey;
-            p.packInfos = options.Packs ?? PackCatalog.Load(catalog!);
+            p.packInfos = packs;
         });
+        // After the play controller, whose block they read for an older save's figures.
+        var dailyManager = new SceneObject("daily_puzzle", managers.Transform).AddComponent<DailyManager>(d =>
+        {
+            d.levelFileKey = settings.LevelFileKey;
+            d.dailyColor = PopupsBuilder.DailyAccent;
+            d.pool = options.DailyPool;
+        });
+        var stats = new SceneObject("statistics", managers.Transform).AddComponent<StatsManager>();
         new SceneObject("daily_gift", managers.Transform).AddComponent<DailyGiftManager>(d => d.giftInfos = GiftPopBuilder.Gifts());
         // The dispatcher must be the registered instance, or a callback queued from another thread has nowhere to go.
         InvokeInMainThread.InitInstance();
@@ -141,6 +152,8 @@ public static class GameScene
             ["pack"] = packScreen,
             ["level"] = levelScreen,
             ["game"] = game.Screen,
+            [DailyManager.ScreenId] = daily,
+            [StatsManager.ScreenId] = statsScreen,
         };
         return KeyboardSetup.Apply(new GameSceneHandle
         {
@@ -154,6 +167,8 @@ public static class GameScene
             Coins = coins,
             Menus = menus,
             Play = play,
+            Daily = dailyManager,
+            Stats = stats,
             Settings = settings,
             Game = game,
             TopBar = topBar,

@@ -16,12 +16,14 @@ public sealed class GameSceneHandle
     public required CoinsManager Coins { get; init; }
     public required ControllerUI Menus { get; init; }
     public required PlayManager Play { get; init; }
+    public required DailyManager Daily { get; init; }
+    public required StatsManager Stats { get; init; }
     public required ContentSettings Settings { get; init; }
     public required GameScreenParts Game { get; init; }
     public required TopBarParts TopBar { get; init; }
     public required MainScreenParts Main { get; init; }
 
-    /// <summary>The screens by id ("main", "pack", "level", "game").</summary>
+    /// <summary>The screens by id ("main", "pack", "level", "game", "daily", "stats").</summary>
     public required IReadOnlyDictionary<string, GameScreen> ScreenById { get; init; }
 
     /// <summary>The popups by id, the settings popup as "settings".</summary>

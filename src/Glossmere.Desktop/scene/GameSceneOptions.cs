@@ -20,4 +20,7 @@ public sealed record GameSceneOptions
 
     /// <summary>The packs and chapters; read from content/catalog.json when not given (fixtures, benchmarks).</summary>
     public List<PackInfo>? Packs { get; init; }
+
+    /// <summary>The daily puzzles; read from content/daily.json when not given.</summary>
+    public DailyPool? DailyPool { get; init; }
 }

@@ -144,6 +144,8 @@ internal static class Tour
                 Wait(0.6f);
             }
 
+            DailyAndStats();
+
             // The save notices over the home screen: a save kept aside, then a save that failed.
             scene.Screens.GoHomeScrn();
             Wait(1f);
@@ -160,11 +162,46 @@ internal static class Tour
             Shot("main-after");
         }
 
+        // The daily puzzle from the home button: the calendar, today's level, its popup and the calendar
+        // with today ticked; then the statistics of everything played on the tour.
+        private void DailyAndStats()
+        {
+            scene.Screens.GoHomeScrn();
+            Wait(1f);
+            var daily = (DailyScreen)scene.ScreenById[DailyManager.ScreenId];
+            if (scene.Daily.Available) Click(scene.Main.Daily.RectTransform!);
+            else scene.Screens.ShowScrn(DailyManager.ScreenId);
+            Wait(0.8f);
+            Shot("daily");
+            if (scene.Daily.Available && daily.playButton is { } play)
+            {
+                Click(play.RectTransform!);
+                Wait(1.5f);
+                if (scene.Play.CurrentActiveLevel is { IsDaily: true } level)
+                {
+                    Shot("game-daily");
+                    foreach (var w in level.levelData.Words) TypeWord(w.Word);
+                    Wait(2f);
+                    Shot("pop-daily-complete-played");
+                    if (scene.PopById[DailyManager.PopupId].SceneObject.GetComponentsInChildren<Button>().FirstOrDefault() is { } next)
+                        Click(next.RectTransform!);
+                    Wait(1f);
+                    Shot("daily-done");
+                }
+            }
+            scene.Screens.GoHomeScrn();
+            Wait(1f);
+            Click(scene.Main.StatsButton.RectTransform!);
+            Wait(0.8f);
+            Shot("stats");
+        }
+
         private object[]? PopData(string id) => id switch
         {
             "dictionary" or "extra_word" => [scene.Play.CurrentActiveLevel!],
             "extra_word_explain" => ["lantern"],
             "reward_ad_granted" => [20, scene.Play.Coins, scene.Play.Coins + 20],
+            DailyManager.PopupId => [DailyDate.Today, 7, 7, scene.Play.Coins, scene.Play.Coins + scene.Daily.weekCoins, true, true, true],
             _ => null,
         };
 

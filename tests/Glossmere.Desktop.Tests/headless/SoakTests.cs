@@ -25,5 +25,6 @@ public sealed class SoakTests(ITestOutputHelper output)
         foreach (var (template, later) in r.MostCopiesLater)
             Assert.True(later <= r.MostCopiesEarly.GetValueOrDefault(template), $"{template}: {later} copies, at most {r.MostCopiesEarly.GetValueOrDefault(template)} in the first {SoakRun.Warmup} levels");
         Assert.True(r.MemoryGrowth <= 0.10, r.ToString());
+        Assert.Equal((levels, r.HintsUsed, levels, true), r.Counted);
     }
 }

@@ -50,10 +50,26 @@ internal static class FixtureContent
     public static readonly string[] Words =
         ["act", "apt", "art", "at", "cat", "do", "dog", "go", "god", "pat", "rat", "rats", "star", "ta", "tap", "tsar"];
 
-    private static readonly Lazy<string> small = new(() => Write("glossmere-content-", Chapters));
+    /// <summary>The daily pool of the small content: DailyLevels/level1..3 are these, played in the order 2, 3, 1.</summary>
+    public static readonly FixtureLevel[] DailyLevels = [Tap, Rats, God];
+    public static readonly int[] DailyOrder = [2, 3, 1];
+
+    private static readonly Lazy<string> small = new(() => Write("glossmere-content-", Chapters, daily: true));
+    private static readonly Lazy<string> noDaily = new(() => Write("glossmere-nodaily-content-", Chapters));
 
     /// <summary>The small content folder, written on first use.</summary>
     public static string Small => small.Value;
+
+    /// <summary>The small content without a daily pool, as a copy of the game without one ships.</summary>
+    public static string WithoutDaily => noDaily.Value;
+
+    /// <summary>The fixture level the daily puzzle of <paramref name="date"/> plays in the small content.</summary>
+    public static FixtureLevel DailyLevelOn(DateOnly date)
+    {
+        int day = date.DayNumber - new DateOnly(2026, 1, 1).DayNumber;
+        int i = ((day % DailyOrder.Length) + DailyOrder.Length) % DailyOrder.Length;
+        return DailyLevels[DailyOrder[i] - 1];
+    }
 
     /// <summary>A content folder of <paramref name="chapters"/> chapters of <paramref name="levelsPerChapter"/> levels each, the four levels above over and over.</summary>
     public static string Repeated(int chapters, int levelsPerChapter)
@@ -73,7 +89,7 @@ internal static class FixtureContent
     /// <summary>The level the game calls level <paramref name="gameLevelNumber"/> (1-based) of the small content.</summary>
     public static FixtureLevel LevelNumber(int gameLevelNumber) => Chapters.SelectMany(c => c.Levels).ElementAt(gameLevelNumber - 1);
 
-    private static string Write(string prefix, IReadOnlyList<(string Chapter, FixtureLevel[] Levels)> chapters)
+    private static string Write(string prefix, IReadOnlyList<(string Chapter, FixtureLevel[] Levels)> chapters, bool daily = false)
     {
         string root = Directory.CreateTempSubdirectory(prefix).FullName;
         string shipped = Path.Combine(RepoPaths.Root, "content");
@@ -116,6 +132,14 @@ internal static class FixtureContent
             },
         };
         File.WriteAllText(Path.Combine(root, "catalog.json"), catalog.ToJsonString());
+        if (daily)
+        {
+            Directory.CreateDirectory(Path.Combine(root, "DailyLevels"));
+            for (int n = 1; n <= DailyLevels.Length; n++)
+                File.WriteAllText(Path.Combine(root, "DailyLevels", $"level{n}"), LevelFile(100000 + n, DailyLevels[n - 1]));
+            File.WriteAllText(Path.Combine(root, "daily.json"),
+                new JsonObject { ["levelFolder"] = "DailyLevels", ["count"] = DailyLevels.Length, ["order"] = new JsonArray(DailyOrder.Select(n => (JsonNode)n).ToArray()) }.ToJsonString());
+        }
         return root;
     }
 

@@ -22,6 +22,9 @@ internal sealed class SoakRun
         IReadOnlyList<string> Errors,
         TimeSpan WallTime)
     {
+        /// <summary>What the statistics counted over the run: levels, hints, extra words, and whether every coin in and out is in them.</summary>
+        public (int Levels, int Hints, int ExtraWords, bool CoinsAddUp) Counted { get; init; }
+
         public double MemoryGrowth => MemoryAfterTenth == 0 ? 0 : (MemoryAfterLast - MemoryAfterTenth) / (double)MemoryAfterTenth;
 
         public override string ToString() =>
@@ -29,7 +32,8 @@ internal sealed class SoakRun
             $"{MemoryAfterLast / 1024.0 / 1024:0.00} MB after level {Levels} ({MemoryGrowth:+0.0%;-0.0%}); scene components at most " +
             $"{MostComponentsEarly} in the first {Warmup} levels, {MostComponentsLater} after; template copies at most " +
             $"{string.Join(", ", MostCopiesEarly.Select(kv => $"{kv.Key} {kv.Value}"))} in the first {Warmup} levels, " +
-            $"{string.Join(", ", MostCopiesLater.Select(kv => $"{kv.Key} {kv.Value}"))} after; {Saves} saves, {HintsUsed} hints, {ExtraWords} extra words, {Errors.Count} errors";
+            $"{string.Join(", ", MostCopiesLater.Select(kv => $"{kv.Key} {kv.Value}"))} after; {Saves} saves, {HintsUsed} hints, {ExtraWords} extra words, {Errors.Count} errors; " +
+            $"the statistics counted {Counted.Levels} levels, {Counted.Hints} hints, {Counted.ExtraWords} extra words";
     }
 
     // The extra word of each fixture level, by its letters.
@@ -53,6 +57,7 @@ internal sealed class SoakRun
         var copiesEarly = new Dictionary<string, int>();
         var copiesLater = new Dictionary<string, int>();
         long afterTenth = 0, afterLast = 0;
+        (int, int, int, bool) counted = default;
         try
         {
             using var g = new HeadlessGame(content: content);
@@ -94,13 +99,15 @@ internal sealed class SoakRun
                 if (n < levels) PlayNext(g);
             }
             afterLast = Settle();
+            var st = g.Scene.Stats.Stats;
+            counted = (st.LevelsCompleted, st.HintsUsed, st.ExtraWordsFound, g.Play.Coins == 500 + st.CoinsEarned - st.CoinsSpent);
         }
         finally
         {
             try { Directory.Delete(content, recursive: true); }
             catch (IOException) { }
         }
-        return new Result(levels, afterTenth, afterLast, mostEarly, mostLater, copiesEarly, copiesLater, saves, hints, extras, errors, clock.Elapsed);
+        return new Result(levels, afterTenth, afterLast, mostEarly, mostLater, copiesEarly, copiesLater, saves, hints, extras, errors, clock.Elapsed) { Counted = counted };
     }
 
     // Copies of each template anywhere in the scene, in use or back in their pool.

@@ -18,7 +18,7 @@ public sealed class TourShotTests
     [
         "main", "pack", "level", "game-start", "game-grid", "game-target-hint", "level-complete", "game-list",
         "pop-dictionary", "pop-extra-word", "pop-extra-word-explain", "pop-not-enough-coins", "pop-reward-ad-granted",
-        "pop-daily-gift", "pop-consent", "pop-settings", "main-after",
+        "pop-daily-gift", "pop-consent", "pop-settings", "pop-daily-complete", "daily", "stats", "main-after",
     ];
 
     private static readonly Color Meadow = Theme.Accent(new Color(0.38f, 0.7f, 0.42f));
@@ -126,7 +126,8 @@ public sealed class TourShotTests
     // its plain face rather than its content.
     [SkippableTheory]
     [InlineData("portrait", "pop-dictionary", 560)]
-    [InlineData("portrait", "pop-settings", 150)]
+    [InlineData("portrait", "pop-settings", 80)]
+    [InlineData("wide", "pop-daily-complete", 80)]
     [InlineData("portrait", "pop-not-enough-coins", 180)]
     [InlineData("wide", "pop-dictionary", 560)]
     [InlineData("wide", "pop-daily-gift", 320)]

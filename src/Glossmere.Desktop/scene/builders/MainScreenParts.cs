@@ -11,5 +11,7 @@ public sealed class MainScreenParts
     public required SceneObject GameCompleteNote { get; init; }
     public required Text GamePointsText { get; init; }
     public required Button PacksButton { get; init; }
+    public required Button StatsButton { get; init; }
+    public required Glossmere.DailyButton Daily { get; init; }
     public required Ui FreeCoinsButton { get; init; }
 }

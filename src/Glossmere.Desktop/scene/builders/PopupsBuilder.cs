@@ -9,8 +9,12 @@ public static class PopupsBuilder
 {
     public const string SettingsId = "settings";
 
+    /// <summary>The daily puzzle's accent: blue from the colour-blind-safe set, dark enough for white letters.</summary>
+    public static readonly Color DailyAccent = Color.Hex("#0072B2");
+
     public static Dictionary<string, Pop> Build(Ui parent, ContentSettings settings, string explanationFile) => new()
     {
+        [DailyManager.PopupId] = DailyPopBuilder.Build(parent, DailyAccent),
         ["level_complete"] = LevelCompletePopBuilder.Build(parent),
         ["dictionary"] = WordPopsBuilder.Dictionary(parent),
         ["extra_word"] = WordPopsBuilder.ExtraWords(parent),

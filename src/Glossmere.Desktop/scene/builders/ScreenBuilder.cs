@@ -9,11 +9,14 @@ namespace Glossmere.Desktop;
 public static class ScreenBuilder
 {
     /// <summary>A full-window screen; menus swipe sideways, the home and game screens fade.</summary>
-    public static Ui Screen(Ui parent, string id, out GameScreen screen, bool swipe = false)
+    public static Ui Screen(Ui parent, string id, out GameScreen screen, bool swipe = false) => Screen<GameScreen>(parent, id, out screen, swipe);
+
+    /// <summary>A full-window screen whose root carries a screen of its own kind.</summary>
+    public static Ui Screen<T>(Ui parent, string id, out T screen, bool swipe = false) where T : GameScreen, new()
     {
         var ui = Ui.Make(id + "_screen", parent).Fill();
         ui.Obj.AddComponent<GroupAlpha>();
-        screen = ui.Obj.AddComponent<GameScreen>(s =>
+        screen = ui.Obj.AddComponent<T>(s =>
         {
             s.screenID = id;
             s.showTranst = Transition(swipe);

@@ -1,4 +1,4 @@
-// Settings: two switches (music, sounds) and the privacy page.
+// Settings: two switches (music, sounds), the way to the statistics and the privacy page.
 using System.Numerics;
 using Engine;
 using Pellmoor;
@@ -10,13 +10,18 @@ public static class SettingsPopBuilder
     public static SettingsPop Build(Ui parent, string? privacyAddress)
     {
         SettingsPop? pop = null;
-        var frame = PopupBuilder.Frame(parent, "settings", "SETTINGS", 700, out var panel);
+        var frame = PopupBuilder.Frame(parent, "settings", "SETTINGS", 840, out var panel);
         var music = Row(panel, "music", "Music", IconKind.Music, 220);
         var sound = Row(panel, "sound", "Sounds", IconKind.Sound, 370);
         // Shown only when no browser could open the page: where to find it instead.
         var note = Ui.Make("browser_missing", panel).At(Anchor.Top, new Vector2(0, -500), new Vector2(Theme.ReadableWidth - 160, 110))
             .Text(BrowserMissingText(privacyAddress), Theme.Caption, Theme.Ink.WithAlpha(0.7f), TextAnchor.MiddleCenter, wrap: true)
             .Active(false);
+        PopupBuilder.PillButton(panel, "stats_btn", "STATISTICS", new Vector2(0, 220), new Vector2(460, 110), Theme.Selection, Color.White, () =>
+        {
+            pop?.Hide(false);
+            ScreensManager.Instance?.ShowScrn(StatsManager.ScreenId);
+        });
         PopupBuilder.PillButton(panel, "privacy_btn", "PRIVACY", new Vector2(0, 80), new Vector2(460, 110), Theme.PanelLine, Theme.Ink, () => pop?.OnPrivacyPolicyBtnClicked());
         pop = frame.Obj.AddComponent<SettingsPop>(p =>
         {

@@ -1,3 +1,3 @@
 namespace Glossmere.Desktop;
 
-public enum IconKind { Lock, Tick, ArrowLeft, ArrowRight, Coin, Bulb, Shuffle, Book, Gear, Gift, Sparkle, Target, Close, Music, Sound, Play, Star, Home }
+public enum IconKind { Lock, Tick, ArrowLeft, ArrowRight, Coin, Bulb, Shuffle, Book, Gear, Gift, Sparkle, Target, Close, Music, Sound, Play, Star, Home, Calendar, Chart }

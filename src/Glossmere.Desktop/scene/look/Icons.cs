@@ -113,6 +113,18 @@ public static class Icons
                 Bar(box, new(s * 0.17f, s * 0.17f), s * 0.5f, w * 1.2f, -42, c);
                 Box(box, new(0, -s * 0.16f), new(s * 0.54f, s * 0.4f), s * 0.05f, c);
                 break;
+            case IconKind.Calendar:
+                Box(box, new(0, -s * 0.06f), new(s * 0.78f, s * 0.66f), s * 0.1f, c);
+                Box(box, new(0, -s * 0.12f), new(s * 0.6f, s * 0.4f), s * 0.04f, Theme.Ink.WithAlpha(0.4f));
+                Bar(box, new(-s * 0.2f, s * 0.32f), s * 0.22f, w, 90, c);
+                Bar(box, new(s * 0.2f, s * 0.32f), s * 0.22f, w, 90, c);
+                break;
+            case IconKind.Chart:
+                Box(box, new(-s * 0.26f, -s * 0.16f), new(s * 0.18f, s * 0.36f), s * 0.04f, c);
+                Box(box, new(0, -s * 0.04f), new(s * 0.18f, s * 0.6f), s * 0.04f, c);
+                Box(box, new(s * 0.26f, -s * 0.22f), new(s * 0.18f, s * 0.24f), s * 0.04f, c);
+                Bar(box, new(0, -s * 0.38f), s * 0.84f, w * 0.7f, 0, c);
+                break;
         }
     }
 

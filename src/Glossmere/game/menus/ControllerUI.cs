@@ -52,6 +52,7 @@ public class ControllerUI : SingleComponent<ControllerUI>
     [NotCopied] private ScreensManager? subscribedScreens;
     [NotCopied] private Action<PackInfo, int>? onCategorySelected;
     [NotCopied] private Action<int, object?>? onLevelSelected;
+    [NotCopied] private int levelTitleSize;
 
     public PackInfo? SelectedPackInfo => selectedPackInfo;
     public ChapterInfo? SelectedCategoryInfo => selectedCategoryInfo;
@@ -123,7 +124,13 @@ public class ControllerUI : SingleComponent<ControllerUI>
     public void OnNewLevelStarted()
     {
         var level = PlayManager.Instance?.CurrentActiveLevel;
-        if (level is not null)
+        if (level is { IsDaily: true })
+        {
+            // A daily puzzle belongs to no pack: the menus keep the pack the player last chose.
+            SetLevelTitle(level);
+            SetBackground(mainBackgroundSprite);
+        }
+        else if (level is not null)
         {
             selectedPackInfo = level.packInfo;
             selectedCategoryInfo = level.chapterInfo;
@@ -348,7 +355,12 @@ public class ControllerUI : SingleComponent<ControllerUI>
 
     private void SetLevelTitle(PlayingLevel level)
     {
-        if (topBarLevelText is not null) topBarLevelText.Content = "LEVEL " + level.levelData.GameLevelNumber.ToString(CultureInfo.InvariantCulture);
+        if (topBarLevelText is null) return;
+        topBarLevelText.Content = level.dailyDay is int day
+            ? "DAILY - " + DailyDate.Short(day)
+            : "LEVEL " + level.levelData.GameLevelNumber.ToString(CultureInfo.InvariantCulture);
+        // A longer title ("DAILY - 25 DEC") is set smaller rather than run under the buttons beside it.
+        StatsScreen.FitWidth(topBarLevelText, ref levelTitleSize, 70);
     }
 
     private static void SetNumber(Text? text, int value)

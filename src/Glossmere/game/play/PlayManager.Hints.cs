@@ -11,6 +11,7 @@ public partial class PlayManager
     {
         var level = CurrentActiveLevel;
         if (level is null || !FindLetterHint(level, out _, out _) || !Pay(coinsCostPerHint)) return;
+        StatsManager.Instance?.Stats.HintUsed(HintKind.Letter);
         ShowLetterHint(level);
         letterBoxWheel?.TakeFocus();
         SoundEffectsManager.Instance?.PlaySound("hint-used", false, 0);
@@ -20,6 +21,7 @@ public partial class PlayManager
     {
         var level = CurrentActiveLevel;
         if (level is null || !FindLetterHint(level, out _, out _) || !Pay(coinsCostPerMultiHint)) return;
+        StatsManager.Instance?.Stats.HintUsed(HintKind.Multi);
         ShowMultiHints(level, numToShowByMultiHint);
         letterBoxWheel?.TakeFocus();
         SoundEffectsManager.Instance?.PlaySound("hint-used", false, 0);
@@ -55,8 +57,21 @@ public partial class PlayManager
         AddCoins(applyMultiplier ? (long)coins * coinMultiplier : coins);
     }
 
-    /// <summary>Adds coins to the balance, which stays between 0 and <see cref="MaxCoins"/> whatever is added.</summary>
-    private void AddCoins(long amount) => Coins = (int)Math.Clamp(Coins + amount, 0, MaxCoins);
+    // Every coin in and out goes through here and Spend, so the statistics see them all: what the
+    // balance really gained, after its limit, is what counts as earned.
+    private void AddCoins(long amount)
+    {
+        int before = Coins;
+        Coins = (int)Math.Clamp(Coins + amount, 0, MaxCoins);
+        if (Coins > before) StatsManager.Instance?.Stats.Earned(Coins - before);
+    }
+
+    private void Spend(int coins)
+    {
+        Coins -= coins;
+        StatsManager.Instance?.Stats.Spent(coins);
+    }
+
 
     private bool Pay(int cost)
     {
@@ -65,7 +80,7 @@ public partial class PlayManager
             PopManager.Instance?.Show("not_enough_coins");
             return false;
         }
-        Coins -= cost;
+        Spend(cost);
         CoinsManager.Instance?.SetCoinText(Coins);
         return true;
     }
@@ -232,7 +247,8 @@ public partial class PlayManager
             PopManager.Instance?.Show("not_enough_coins");
             return;
         }
-        Coins -= coinsCostPerTargetHint;
+        Spend(coinsCostPerTargetHint);
+        StatsManager.Instance?.Stats.HintUsed(HintKind.Target);
         CoinsManager.Instance?.SetCoinText(Coins);
         EndSelectingHint();
         ShowLetterOnHint(CurrentActiveLevel!, wordData, letterIndex);

@@ -50,6 +50,9 @@ public partial class PlayManager
         BeginLevel(level);
     }
 
+    /// <summary>Begins a daily puzzle: its record belongs to the daily puzzle and the pack progress stays as it is.</summary>
+    public void BeginDailyLevel(PlayingLevel level) => BeginLevel(level);
+
     private void BeginLevel(PlayingLevel level)
     {
         CurrentActiveLevel = level;
@@ -125,10 +128,15 @@ public partial class PlayManager
     private void FoundWords(PlayingLevel level, WordInfo levelWordData)
     {
         level.levelSaveData.foundWords.Add(levelWordData.Word);
+        var stats = StatsManager.Instance?.Stats;
+        int today = stats is null ? 0 : DailyDate.Today;
+        stats?.BoardWordFound(levelWordData.Word, today);
         if (level.levelData.LevelType == LevelInfo.Type.Grid)
         {
             PlaceWordOnGrid(level, levelWordData);
-            ShowWordsOnBoard(level, CheckFoundWords(level, levelWordData));
+            var crossing = CheckFoundWords(level, levelWordData);
+            if (stats is not null) foreach (var w in crossing) stats.BoardWordFound(w.Word, today);
+            ShowWordsOnBoard(level, crossing);
         }
         ShowGivenWordOnBoard(level, levelWordData);
         if (IfBoardComplete(level)) FinishLevel(level);
@@ -140,6 +148,7 @@ public partial class PlayManager
         record.extraWords++;
         record.foundWords.Add(word);
         record.extraWordsText.Add(word);
+        if (StatsManager.Instance?.Stats is { } stats) stats.ExtraWordFound(word, DailyDate.Today);
         extraWordsBtn?.SetExtraWordsAmount(record.extraWords);
     }
 
@@ -205,6 +214,11 @@ public partial class PlayManager
 
     private void FinishLevel(PlayingLevel level)
     {
+        if (level.dailyDay is int day)
+        {
+            DailyManager.Instance?.OnDailyFinished(level, day);
+            return;
+        }
         var levelData = level.levelData;
         bool replay = LastCompletedLevelNumber >= levelData.GameLevelNumber;
         int extraCount = level.levelSaveData.extraWords;
@@ -216,6 +230,7 @@ public partial class PlayManager
         int extraAward = 0, extraCoinsBefore = 0, extraCoinsAfter = 0;
         if (!replay)
         {
+            StatsManager.Instance?.Stats.LevelCompleted();
             pointsAwarded = CalcGamePointsAwardedForLevel(level);
             GamePoints += pointsAwarded;
             if (ChapterCompleted(level.chapterInfo))

@@ -7,6 +7,10 @@ public class PlayingLevel
     public ChapterInfo chapterInfo;
     public LevelInfo levelData;
     public LevelSavedInfo levelSaveData;
+    /// <summary>The day of a daily puzzle (days since 2026-01-01); null for a level of a pack.</summary>
+    public int? dailyDay;
+
+    public bool IsDaily => dailyDay.HasValue;
 
     public PlayingLevel(PackInfo packInfo, ChapterInfo chapterInfo, LevelInfo levelData, LevelSavedInfo levelSaveData)
     {
