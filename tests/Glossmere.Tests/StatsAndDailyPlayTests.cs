@@ -175,4 +175,19 @@ public sealed class StatsAndDailyPlayTests : IDisposable
         var shown = Assert.Single(w.PopsNamed(DailyManager.PopupId));
         Assert.Equal((7, 7, true), ((int)shown.InData![1], (int)shown.InData[2], (bool)shown.InData[7]));
     }
+
+    [Fact]
+    public void A_broken_daily_level_is_refused_and_told_and_its_progress_record_is_left_alone()
+    {
+        w.WriteContent("DailyLevels/level2", "{\"i\":\"100002\",\"t\":0,\"l\":\"not enciphered");
+        File.WriteAllText(w.SavePath, "{\"daily\":{\"progress\":[{\"date\":\"2026-12-25\",\"data\":{\"found_words\":[\"at\"]}}]}}");
+        w.Start();
+        Assert.False(w.Daily.BeginDaily(Christmas));
+        Assert.Null(w.Play.CurrentActiveLevel);
+        Assert.Contains(w.World.Messages(LogType.Error), m => m.Contains("daily puzzle of 2026-12-25 cannot be begun"));
+        Assert.Equal(["at"], w.Daily.Record.ProgressOf(Christmas)!.foundWords);
+        // The next day's level is another file, and plays.
+        Clock.SetSource(() => new DateTime(2026, 12, 26, 10, 0, 0, DateTimeKind.Utc));
+        Assert.True(w.Daily.BeginDaily(Christmas + 1));
+    }
 }

@@ -20,7 +20,7 @@ public static class DailyPopBuilder
 
         // The streak, with a star for a whole week.
         var flame = Icons.Add(IconKind.Star, panel, 64, Theme.Gold);
-        flame.At(Anchor.Top, new Vector2(-250, -445), new Vector2(64, 64));
+        flame.At(Anchor.Top, new Vector2(-175, -480), new Vector2(64, 64));
         Ui.Make("streak_caption", panel).At(Anchor.Top, new Vector2(0, -420), new Vector2(600, 44)).Text("STREAK", Theme.Caption, Theme.InkSoft);
         var streak = Ui.Make("streak", panel).At(Anchor.Top, new Vector2(0, -480), new Vector2(600, 80)).Text("", Theme.Heading, Theme.Ink);
         var best = Ui.Make("best", panel).At(Anchor.Top, new Vector2(0, -545), new Vector2(600, 50)).Text("", Theme.Body, Theme.InkSoft);

@@ -56,20 +56,10 @@ public static class DailyScreenBuilder
         note.Text("", Theme.Caption, Theme.TextSoft, TextAnchor.MiddleCenter, wrap: true);
 
         // Portrait: the streaks side by side over the button; wide: all four stacked in the side column.
-        if (Ui.Arrangement is { } a)
-        {
-            a.Place(streak.Card.Rt, Placement.At(Anchor.Top, new Vector2(-250, -85), new Vector2(480, 170)), Placement.At(Anchor.Top, new Vector2(0, -85), new Vector2(480, 170)));
-            a.Place(best.Card.Rt, Placement.At(Anchor.Top, new Vector2(250, -85), new Vector2(480, 170)), Placement.At(Anchor.Top, new Vector2(0, -290), new Vector2(480, 170)));
-            a.Place(play.Rt, Placement.At(Anchor.Top, new Vector2(0, -280), new Vector2(640, 150)), Placement.At(Anchor.Top, new Vector2(0, -520), new Vector2(640, 150)).Scaled(0.82f));
-            a.Place(note.Rt, Placement.At(Anchor.Top, new Vector2(0, -395), new Vector2(Theme.ReadableWidth - 80, 90)), Placement.At(Anchor.Top, new Vector2(0, -680), new Vector2(520, 140)));
-        }
-        else
-        {
-            Placement.At(Anchor.Top, new Vector2(-250, -85), new Vector2(480, 170)).ApplyTo(streak.Card.Rt);
-            Placement.At(Anchor.Top, new Vector2(250, -85), new Vector2(480, 170)).ApplyTo(best.Card.Rt);
-            Placement.At(Anchor.Top, new Vector2(0, -280), new Vector2(640, 150)).ApplyTo(play.Rt);
-            Placement.At(Anchor.Top, new Vector2(0, -395), new Vector2(Theme.ReadableWidth - 80, 90)).ApplyTo(note.Rt);
-        }
+        streak.Card.Place(Placement.At(Anchor.Top, new Vector2(-250, -85), new Vector2(480, 170)), Placement.At(Anchor.Top, new Vector2(0, -85), new Vector2(480, 170)));
+        best.Card.Place(Placement.At(Anchor.Top, new Vector2(250, -85), new Vector2(480, 170)), Placement.At(Anchor.Top, new Vector2(0, -290), new Vector2(480, 170)));
+        play.Place(Placement.At(Anchor.Top, new Vector2(0, -280), new Vector2(640, 150)), Placement.At(Anchor.Top, new Vector2(0, -520), new Vector2(640, 150)).Scaled(0.82f));
+        note.Place(Placement.At(Anchor.Top, new Vector2(0, -395), new Vector2(Theme.ReadableWidth - 80, 90)), Placement.At(Anchor.Top, new Vector2(0, -680), new Vector2(520, 140)));
 
         screen.monthTitle = month.TextComponent;
         screen.previousMonth = prev;

@@ -73,25 +73,9 @@ public class DailyManager : SingleComponent<DailyManager>, SaveInterface
         var play = PlayManager.Instance;
         if (play is null || pool is null || !CanPlay(day)) return false;
         var level = pool.LevelFor(day);
-        try
-        {
-            _ = level.Words;
-        }
-        catch (LevelFileException)
-        {
-        }
-        if (level.LoadFailed)
-        {
-            Log.Error($"[DailyManager] The daily puzzle of {DailyDate.Format(day)} cannot be begun: {level.LoadError}");
-            return false;
-        }
-        var saved = record.ProgressOf(day);
-        if (saved is not null && saved.MismatchWith(level) is { } mismatch)
-        {
-            Log.Warning($"[DailyManager] The saved progress of the daily puzzle of {DailyDate.Format(day)} is dropped: {mismatch}.");
-            saved = null;
-        }
-        else saved?.AddMissingHintFlags(level);
+        string name = "the daily puzzle of " + DailyDate.Format(day);
+        if (!PlayManager.CanBegin(level, "The daily puzzle of " + DailyDate.Format(day))) return false;
+        var saved = PlayManager.FittingRecord(level, record.ProgressOf(day), name);
         if (saved is null)
         {
             saved = new LevelSavedInfo(level);

@@ -11,28 +11,8 @@ public partial class PlayManager
     public void BeginLevel(PackInfo packInfo, ChapterInfo categoryInfo, LevelInfo levelData)
     {
         // A level whose file is broken is refused; the player stays where they are and nothing changes.
-        try
-        {
-            _ = levelData.Words;
-        }
-        catch (LevelFileException)
-        {
-        }
-        if (levelData.LoadFailed)
-        {
-            Log.Error($"[PlayManager] Level {levelData.GameLevelNumber} cannot be begun: {levelData.LoadError}");
-            DamagedContentPop.Tell(DamagedContentPop.LevelMessage);
-            return;
-        }
-
-        var record = GetLevelSaveInfo(levelData.Id);
-        if (record is not null && record.MismatchWith(levelData) is { } mismatch)
-        {
-            // Another version of the level, or a record damaged on disk: the level starts over rather than show nonsense.
-            Log.Warning($"[PlayManager] The saved progress of level {levelData.Id} is dropped: {mismatch}.");
-            record = null;
-        }
-        else record?.AddMissingHintFlags(levelData);
+        if (!CanBegin(levelData, "Level " + levelData.GameLevelNumber.ToString(CultureInfo.InvariantCulture))) return;
+        var record = FittingRecord(levelData, GetLevelSaveInfo(levelData.Id), "level " + levelData.Id);
         if (record is null)
         {
             record = new LevelSavedInfo(levelData);
@@ -48,6 +28,37 @@ public partial class PlayManager
         }
 
         BeginLevel(level);
+    }
+
+    /// <summary>Reads the level's file if it is not read yet; false (logged, and the player told) when it cannot be begun.</summary>
+    internal static bool CanBegin(LevelInfo levelData, string name)
+    {
+        try
+        {
+            _ = levelData.Words;
+        }
+        catch (LevelFileException)
+        {
+        }
+        if (!levelData.LoadFailed) return true;
+        Log.Error($"[PlayManager] {name} cannot be begun: {levelData.LoadError}");
+        DamagedContentPop.Tell(DamagedContentPop.LevelMessage);
+        return false;
+    }
+
+    /// <summary>
+    /// The saved record while it still fits the level, its hint flags completed; null for none or for one that
+    /// no longer fits (another version of the level, or damaged on disk), so the level starts over rather than show nonsense.
+    /// </summary>
+    internal static LevelSavedInfo? FittingRecord(LevelInfo levelData, LevelSavedInfo? record, string name)
+    {
+        if (record is not null && record.MismatchWith(levelData) is { } mismatch)
+        {
+            Log.Warning($"[PlayManager] The saved progress of {name} is dropped: {mismatch}.");
+            return null;
+        }
+        record?.AddMissingHintFlags(levelData);
+        return record;
     }
 
     /// <summary>Begins a daily puzzle: its record belongs to the daily puzzle and the pack progress stays as it is.</summary>
