@@ -19,20 +19,33 @@ public static class Program
 
     private static int Startup(string[] args)
     {
+        Trace("main");
         var (w, h) = Size(args);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         RL.InitWindow(w, h, "reference");
         RL.SetTargetFPS(60);
+        Trace("window open");
         var font = RL.LoadFontEx(FontPath(args), 96, null, 0);
         RL.BeginDrawing();
         RL.ClearBackground(new Color(46, 26, 110, 255));
         RL.DrawTextEx(font, "Glossmere", new System.Numerics.Vector2(40, h / 6f), 96, 0, Color.White);
         RL.EndDrawing();
         Console.WriteLine("[Reference] First frame shown.");
+        Trace("first frame");
         RL.UnloadFont(font);
         RL.CloseWindow();
         return 0;
+    }
+
+    // With GLOSSMERE_STARTUP_TRACE=1, the same step lines as the game prints: time since the process
+    // began and peak resident memory, so the two starts can be compared step by step.
+    private static void Trace(string step)
+    {
+        if (Environment.GetEnvironmentVariable("GLOSSMERE_STARTUP_TRACE") != "1") return;
+        double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        string hwm = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("VmHWM:", StringComparison.Ordinal)) ?? "";
+        Console.Error.WriteLine(FormattableString.Invariant($"[StartupTrace] {ms,6:0} ms  {step,-24} {hwm}"));
     }
 
     internal static (int W, int H) Size(string[] args)

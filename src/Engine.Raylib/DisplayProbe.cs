@@ -4,11 +4,10 @@ using System.Runtime.InteropServices;
 
 namespace Engine.Raylib;
 
-internal static class DisplayProbe
+internal static unsafe class DisplayProbe
 {
-    private delegate IntPtr OpenDisplay(IntPtr name);
-    private delegate int CloseDisplay(IntPtr display);
-
+    // Called through plain function pointers: a delegate made for a native function needs a marshalling
+    // stub compiled at run time, a few milliseconds in front of the window at every start.
     /// <summary>Null when a window can be opened, else why not.</summary>
     public static string? WhyNoDisplay()
     {
@@ -16,8 +15,8 @@ internal static class DisplayProbe
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return "the X11 library (libX11.so.6) is not installed";
         try
         {
-            var open = Marshal.GetDelegateForFunctionPointer<OpenDisplay>(NativeLibrary.GetExport(x11, "XOpenDisplay"));
-            var close = Marshal.GetDelegateForFunctionPointer<CloseDisplay>(NativeLibrary.GetExport(x11, "XCloseDisplay"));
+            var open = (delegate* unmanaged<IntPtr, IntPtr>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+            var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
             var display = open(IntPtr.Zero);
             if (display == IntPtr.Zero)
             {

@@ -19,11 +19,13 @@ internal static unsafe class InnerGlfw
     private static delegate* unmanaged[Cdecl]<IntPtr, int*, int*, int*, int*, void> getMonitorWorkarea;
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int> getWindowAttrib;
     private static delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr> setMouseButtonCallback;
+    private static delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr> setKeyCallback;
+    private static delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr> setCharCallback;
 
     private static readonly string[] Wanted =
     {
         "InitWindow", "glfwGetCurrentContext", "glfwGetPrimaryMonitor", "glfwGetMonitorWorkarea",
-        "glfwGetWindowAttrib", "glfwSetMouseButtonCallback",
+        "glfwGetWindowAttrib", "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetCharCallback",
     };
 
     /// <summary>Finds the functions once; true when they are usable. Call after the window is open.</summary>
@@ -47,6 +49,8 @@ internal static unsafe class InnerGlfw
             getMonitorWorkarea = (delegate* unmanaged[Cdecl]<IntPtr, int*, int*, int*, int*, void>)At("glfwGetMonitorWorkarea");
             getWindowAttrib = (delegate* unmanaged[Cdecl]<IntPtr, int, int>)At("glfwGetWindowAttrib");
             setMouseButtonCallback = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)At("glfwSetMouseButtonCallback");
+            setKeyCallback = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)At("glfwSetKeyCallback");
+            setCharCallback = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)At("glfwSetCharCallback");
             if (getCurrentContext() == IntPtr.Zero) { getCurrentContext = null; return false; }
             return true;
         }
@@ -83,6 +87,15 @@ internal static unsafe class InnerGlfw
         if (!Resolve()) return IntPtr.Zero;
         var window = getCurrentContext();
         return window == IntPtr.Zero ? IntPtr.Zero : setMouseButtonCallback(window, (IntPtr)callback);
+    }
+
+    /// <summary>Puts <paramref name="keys"/> and <paramref name="chars"/> in front of raylib's key and character handlers; returns raylib's two, to be called on (zero when not hooked).</summary>
+    public static (IntPtr Keys, IntPtr Chars) HookKeys(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void> keys, delegate* unmanaged[Cdecl]<IntPtr, uint, void> chars)
+    {
+        if (!Resolve()) return (IntPtr.Zero, IntPtr.Zero);
+        var window = getCurrentContext();
+        if (window == IntPtr.Zero) return (IntPtr.Zero, IntPtr.Zero);
+        return (setKeyCallback(window, (IntPtr)keys), setCharCallback(window, (IntPtr)chars));
     }
 
     private static string? LoadedPath(string fileName)

@@ -19,11 +19,22 @@ public sealed unsafe class RaylibWindow : IWindow
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> raylibButtonHandler;
     private static bool buttonsHooked;
 
+    // Key presses and typed characters in the order the window system delivers them. raylib's own
+    // queues hold 16 each, so a burst (keys typed while the process was stopped, or during a long
+    // frame) lost the rest; this one holds thousands and hands them out in order (see TakeKeys).
+    private static readonly List<(bool IsChar, int Code)> keyEvents = new();
+    private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void> raylibKeyHandler;
+    private static delegate* unmanaged[Cdecl]<IntPtr, uint, void> raylibCharHandler;
+    private static bool keysHooked;
+    private const int MaxQueuedKeys = 4096;
+    private const int GlfwPress = 1, FirstPrintableKey = 33, LastPrintableKey = 96; // '!' to '`': keys that type a character
+
     /// <summary>How long a frame lasts while the window is minimised or hidden: nothing is drawn, the game goes on.</summary>
     internal const double HiddenFramePeriod = 0.05;
 
     private readonly TerminationSignals signals;
     private readonly InputTranslator translator = new();
+    private readonly List<int> takenKeys = new();
     private RawInput raw = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private long lastTicks;
@@ -33,6 +44,48 @@ public sealed unsafe class RaylibWindow : IWindow
     {
         this.signals = signals;
         HookButtons();
+        HookKeys();
+    }
+
+    private static void HookKeys()
+    {
+        if (keysHooked) return;
+        var (keys, chars) = InnerGlfw.HookKeys(&OnKey, &OnChar);
+        if (keys == IntPtr.Zero || chars == IntPtr.Zero) return;
+        raylibKeyHandler = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)keys;
+        raylibCharHandler = (delegate* unmanaged[Cdecl]<IntPtr, uint, void>)chars;
+        keysHooked = true;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnKey(IntPtr window, int key, int scancode, int action, int mods)
+    {
+        if (raylibKeyHandler != null) raylibKeyHandler(window, key, scancode, action, mods);
+        if (action == GlfwPress && keyEvents.Count < MaxQueuedKeys) keyEvents.Add((false, key));
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnChar(IntPtr window, uint codepoint)
+    {
+        if (raylibCharHandler != null) raylibCharHandler(window, codepoint);
+        if (keyEvents.Count < MaxQueuedKeys) keyEvents.Add((true, (int)codepoint));
+    }
+
+    // A frame gets the queued presses and characters up to and including the first key that types
+    // nothing (Enter, Backspace, Space, Escape, arrows...); the rest wait for the next frames. Within a
+    // frame the game sees characters and keys apart, so "tap Enter pat Enter" arriving at once must
+    // not reach it as "tappat" and two Enters.
+    internal static void TakeKeys(List<(bool IsChar, int Code)> queue, List<int> keys, List<int> chars)
+    {
+        int taken = 0;
+        while (taken < queue.Count)
+        {
+            var (isChar, code) = queue[taken++];
+            if (isChar) { chars.Add(code); continue; }
+            keys.Add(code);
+            if (code is < FirstPrintableKey or > LastPrintableKey) break;
+        }
+        queue.RemoveRange(0, taken);
     }
 
     private static void HookButtons()
@@ -87,10 +140,22 @@ public sealed unsafe class RaylibWindow : IWindow
         }
         raw.Wheel = RL.GetMouseWheelMove();
         // The queue, not the state at the frame's end: a tap shorter than a frame is still a press.
-        for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed()) raw.KeysPressed.Add(KeyMap.ToEngine(code));
+        if (keysHooked)
+        {
+            // raylib's own short queues are emptied unread: the hooked queue has every press in order.
+            while (RL.GetKeyPressed() != 0) { }
+            while (RL.GetCharPressed() != 0) { }
+            takenKeys.Clear();
+            TakeKeys(keyEvents, takenKeys, raw.Typed);
+            foreach (int code in takenKeys) raw.KeysPressed.Add(KeyMap.ToEngine(code));
+        }
+        else
+        {
+            for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed()) raw.KeysPressed.Add(KeyMap.ToEngine(code));
+            for (int cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed()) raw.Typed.Add(cp);
+        }
         foreach (var (rk, ek) in KeyMap.Keys)
             if (RL.IsKeyDown(rk) && !raw.KeysDown.Contains(ek)) raw.KeysDown.Add(ek);
-        for (int cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed()) raw.Typed.Add(cp);
 
 
         translator.Translate(raw, Height, input);

@@ -37,8 +37,10 @@ public static class Program
         var gameScene = Scene.CreateNew();
         // Fonts and sounds load while the window opens, and the scene is built then too: opening the
         // window is most of a cold start and needs only the main thread, while the scene needs no window.
-        var preload = StartupPreload.Start(LoadFonts);
+        // The window's place is read first, before the workers start, so its first reading of the
+        // preferences shares the start-up's cold code with nothing.
         var placement = WindowPlacement.Restore(options);
+        var preload = StartupPreload.Start(LoadFonts);
         var scene = BuildScene(gameScene, options, preload, placement);
         RaylibBackend backend;
         try
@@ -72,6 +74,8 @@ public static class Program
                 StartupTrace.Mark("first frame");
                 Log.Info("[Program] First frame shown.");
                 StartupPreload.WarmPictures();
+                scene.Result.LoadDeferred();
+                FrameWatch.Begin();
             };
             loop.Ending += () => WindowPlacement.Remember(options, backend.Window.WindowedBounds);
             if (options.ScreenshotPath is { } path)
@@ -109,11 +113,11 @@ public static class Program
         GameSceneHandle Build()
         {
             using var building = scene.Enter();
-            return GameScene.Build(new GameSceneOptions { Fonts = preload.Finish(), LoggerOn = options.Logger, Ads = HouseBreakAds.Create() });
+            return GameScene.Build(new GameSceneOptions { Fonts = preload.Finish(), LoggerOn = options.Logger, Ads = HouseBreakAds.Create(), SoundsLater = true });
         }
         if (options.Logger) return new Task<GameSceneHandle>(Build);
         Screen.SetSize(scene, placement.Width, placement.Height);
-        return Task.Run(() =>
+        return StartupPreload.OnThread(() =>
         {
             // The scene is the builder's until the main thread has joined it and made the loop.
             scene.TakeOwnership();

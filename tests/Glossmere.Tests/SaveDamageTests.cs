@@ -73,6 +73,26 @@ public sealed class SaveDamageTests : IDisposable
     }
 
     [Fact]
+    public void A_level_list_far_longer_than_the_game_keeps_the_real_records_and_ignores_the_rest()
+    {
+        // Two real records, then 300 000 entries of one id that no level has: the list is read only as far
+        // as the game could ever need, with one line saying so.
+        var text = new StringBuilder("""{"save":{"version":2,"levels":[""");
+        text.Append("""{"id":"2","data":{"found_words":["to"]}},{"id":"3","data":{"found_words":["tea"],"extra_words":1,"extra_words_text":["eat"]}}""");
+        for (int i = 0; i < 300_000; i++) text.Append(""",{"id":"x","data":{"found_words":["at"]}}""");
+        text.Append("""],"coins":940,"last_completed_level_number":1}}""");
+        File.WriteAllText(w.SavePath, text.ToString());
+        w.Start();
+
+        Assert.Equal((940, 1), (w.Play.Coins, w.Play.LastCompletedLevelNumber));
+        Assert.Equal(new[] { "to" }, w.Play.GetLevelSaveInfo("2")!.foundWords);
+        Assert.Equal(new[] { "eat" }, w.Play.GetLevelSaveInfo("3")!.extraWordsText);
+        Assert.Single(w.World.Messages(LogType.Warning), m => m.Contains("300002 level records"));
+        w.Play.BeginLevel(3);
+        Assert.Equal(new[] { "tea" }, w.Play.CurrentActiveLevel!.levelSaveData.foundWords);
+    }
+
+    [Fact]
     public void A_block_that_is_not_an_object_starts_from_the_defaults()
     {
         File.WriteAllText(w.SavePath, """{"save":null}""");

@@ -119,9 +119,31 @@ public class WordMeaningPopTests : IDisposable
             pop.Hide(true);
         }
 
-        w.WriteContent("explanations.json", "not json");
-        pop.Show(new object[] { "tao" }, null);
-        Assert.Equal(ExtraWordExplainPop.NoExplainText, pop.explainContent!.Content);
+        w.WriteContent("explanations.json", "{\"tao\": \"the way\"} trailing");
+        var broken = Popup<ExtraWordExplainPop>((p, t) => { p.testExtraWords = "explanations"; p.explainContent = Label("body", t); });
+        broken.Show(new object[] { "tao" }, null);
+        Assert.Equal(ExtraWordExplainPop.NoExplainText, broken.explainContent!.Content);
+        Assert.Single(w.World.Messages(LogType.Error), m => m.StartsWith("[ExplanationIndex]"));
+    }
+
+    [Fact]
+    public void The_explanations_are_read_once_a_run_on_a_worker_whatever_the_number_of_showings()
+    {
+        // Escapes, a word given twice (the last text counts), words that sort near each other.
+        w.WriteContent("explanations.json", "{\"tao\": \"first\", \"ta\": \"a \\\"tap\\\" \\u00e9\", \"oat\": \"grain\", \"tao\": \"the way\", \"é\": \"accent\"}");
+        var pop = Popup<ExtraWordExplainPop>((p, t) => { p.testExtraWords = "explanations"; p.explainContent = Label("body", t); });
+        pop.BeginLoading();
+        pop.BeginLoading();
+        var cases = new (string Word, string? Text)[] { ("tao", "the way"), ("ta", "a \"tap\" é"), ("oat", "grain"), ("é", "accent"), ("t", null), ("taoo", null) };
+        foreach (var (word, text) in cases)
+        {
+            pop.Show(new object[] { word }, null);
+            Assert.Equal(ExtraWordExplainPop.ExplainText(word, text), pop.explainContent!.Content);
+            pop.Hide(true);
+            // Gone after the first showing: later ones answer from what was read.
+            File.Delete(Path.Combine(w.ContentDir, "explanations.json"));
+        }
+        Assert.Equal(1, pop.ExplanationReads);
     }
 
     [Fact]

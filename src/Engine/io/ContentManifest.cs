@@ -1,7 +1,6 @@
 // The list of every shipped content file with its SHA-256, one "hash  path" line each (the layout
 // sha256sum reads), paths relative to the content folder with forward slashes. The level writer makes
 // it; the game checks files against it that could harm the process if damaged, such as fonts.
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Engine;
@@ -74,7 +73,7 @@ public sealed class ContentManifest
         return sb.ToString();
     }
 
-    public static string HashOf(ReadOnlySpan<byte> bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));
+    public static string HashOf(ReadOnlySpan<byte> bytes) => Convert.ToHexStringLower(Sha256.Hash(bytes));
 
     /// <summary>Whether <paramref name="bytes"/> are the listed content of <paramref name="relativePath"/>; null when the file is not listed.</summary>
     public bool? Matches(string relativePath, ReadOnlySpan<byte> bytes) =>

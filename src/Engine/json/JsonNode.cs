@@ -18,26 +18,49 @@ public sealed class JsonNode
 
     private readonly string? text;        // a string's text, or a number as written
     private readonly bool flag;
-    private readonly List<JsonNode>? elements;
-    private readonly List<KeyValuePair<string, JsonNode>>? members;
-    private readonly Dictionary<string, int>? memberIndex;
+    // An array's or object's content. Read from the text when first asked for, so a large file costs
+    // only the parts that are read (a save's thousands of level entries, of which few are wanted).
+    private volatile Body? body;
+    private readonly JsonText? source;
+    private readonly int start, length;
     private List<string>? keys;
 
     public JsonKind Kind { get; }
 
-    private JsonNode(JsonKind kind, string? text = null, bool flag = false,
-        List<JsonNode>? elements = null, List<KeyValuePair<string, JsonNode>>? members = null)
+    private sealed class Body(List<JsonNode>? elements, List<KeyValuePair<string, JsonNode>>? members, Dictionary<string, int>? memberIndex)
+    {
+        public readonly List<JsonNode>? Elements = elements;
+        public readonly List<KeyValuePair<string, JsonNode>>? Members = members;
+        public readonly Dictionary<string, int>? MemberIndex = memberIndex;
+    }
+
+    private JsonNode(JsonKind kind, string? text = null, bool flag = false)
     {
         Kind = kind;
         this.text = text;
         this.flag = flag;
-        this.elements = elements;
-        this.members = members;
-        if (members is not null)
-        {
-            memberIndex = new Dictionary<string, int>(members.Count, StringComparer.Ordinal);
-            for (int i = 0; i < members.Count; i++) memberIndex[members[i].Key] = i;
-        }
+    }
+
+    private JsonNode(JsonKind kind, JsonText source, int start, int length)
+    {
+        Kind = kind;
+        this.source = source;
+        this.start = start;
+        this.length = length;
+    }
+
+    /// <summary>Objects with more members than this keep an index of their names.</summary>
+    internal const int ScanLimit = 8;
+
+    // The whole numbers 0 to 1023 as written without sign or leading zero: one shared node each, made
+    // before any parse can reach them.
+    private static readonly JsonNode[] smallNumbers = MakeSmallNumbers();
+
+    private static JsonNode[] MakeSmallNumbers()
+    {
+        var nodes = new JsonNode[1024];
+        for (int i = 0; i < nodes.Length; i++) nodes[i] = new(JsonKind.Number, i.ToString(CultureInfo.InvariantCulture));
+        return nodes;
     }
 
     internal static JsonNode Null { get; } = new(JsonKind.Null);
@@ -45,8 +68,64 @@ public sealed class JsonNode
     internal static JsonNode False { get; } = new(JsonKind.Bool, flag: false);
     internal static JsonNode String(string s) => new(JsonKind.String, s);
     internal static JsonNode Number(string asWritten) => new(JsonKind.Number, asWritten);
-    internal static JsonNode Array(List<JsonNode> items) => new(JsonKind.Array, elements: items);
-    internal static JsonNode Object(List<KeyValuePair<string, JsonNode>> items) => new(JsonKind.Object, members: items);
+
+    /// <summary>An array or object whose content is the checked text <paramref name="source"/> from <paramref name="start"/>, read on first use.</summary>
+    internal static JsonNode Container(JsonKind kind, JsonText source, int start, int length) => new(kind, source, start, length);
+
+    /// <summary>The shared node of a number written as 0 to 1023 in plain digits, or null.</summary>
+    internal static JsonNode? SmallNumber(ReadOnlySpan<byte> asWritten)
+    {
+        if (asWritten.Length is 0 or > 4 || (asWritten[0] == (byte)'0' && asWritten.Length > 1)) return null;
+        int value = 0;
+        foreach (byte b in asWritten)
+        {
+            if (b is < (byte)'0' or > (byte)'9') return null;
+            value = value * 10 + (b - '0');
+        }
+        return value < smallNumbers.Length ? smallNumbers[value] : null;
+    }
+
+    /// <summary>Where <paramref name="key"/> is among <paramref name="members"/> (through <paramref name="index"/> when there is one), or -1.</summary>
+    internal static int IndexOf(List<KeyValuePair<string, JsonNode>> members, Dictionary<string, int>? index, string key)
+    {
+        if (index is not null) return index.TryGetValue(key, out int at) ? at : -1;
+        for (int i = 0; i < members.Count; i++)
+            if (string.Equals(members[i].Key, key, StringComparison.Ordinal)) return i;
+        return -1;
+    }
+
+    internal static Dictionary<string, int> IndexMembers(List<KeyValuePair<string, JsonNode>> members)
+    {
+        var index = new Dictionary<string, int>(members.Count, StringComparer.Ordinal);
+        for (int i = 0; i < members.Count; i++) index[members[i].Key] = i;
+        return index;
+    }
+
+    private List<JsonNode>? ElementList => Kind == JsonKind.Array ? Content.Elements : null;
+    private List<KeyValuePair<string, JsonNode>>? MemberList => Kind == JsonKind.Object ? Content.Members : null;
+
+    private Body Content
+    {
+        get
+        {
+            var b = body;
+            if (b is not null) return b;
+            // One reading per node even when two threads ask at once; the text's shared tables are guarded by the same lock.
+            lock (source!)
+            {
+                if (body is null)
+                {
+                    if (Kind == JsonKind.Array) body = new Body(JsonReader.ReadElements(source, start, length), null, null);
+                    else
+                    {
+                        var list = JsonReader.ReadMembers(source, start, length, out var index);
+                        body = new Body(null, list, index);
+                    }
+                }
+                return body;
+            }
+        }
+    }
 
     public bool IsMissing => Kind == JsonKind.Missing;
     public bool IsNull => Kind == JsonKind.Null;
@@ -57,39 +136,47 @@ public sealed class JsonNode
     public bool IsObject => Kind == JsonKind.Object;
 
     /// <summary>The member <paramref name="key"/> of an object; Missing for anything else.</summary>
-    public JsonNode this[string key] =>
-        memberIndex is not null && key is not null && memberIndex.TryGetValue(key, out int i) ? members![i].Value : Missing;
+    public JsonNode this[string key]
+    {
+        get
+        {
+            if (Kind != JsonKind.Object || key is null) return Missing;
+            var b = Content;
+            int i = IndexOf(b.Members!, b.MemberIndex, key);
+            return i >= 0 ? b.Members![i].Value : Missing;
+        }
+    }
 
     /// <summary>The element <paramref name="index"/> of an array; Missing when out of range or not an array.</summary>
     public JsonNode this[int index] =>
-        elements is not null && (uint)index < (uint)elements.Count ? elements[index] : Missing;
+        ElementList is { } items && (uint)index < (uint)items.Count ? items[index] : Missing;
 
     /// <summary>Elements of an array or members of an object; 0 for anything else.</summary>
-    public int Count => elements?.Count ?? members?.Count ?? 0;
+    public int Count => ElementList?.Count ?? MemberList?.Count ?? 0;
 
-    public bool Has(string key) => memberIndex is not null && key is not null && memberIndex.ContainsKey(key);
+    public bool Has(string key) => Kind == JsonKind.Object && key is not null && IndexOf(Content.Members!, Content.MemberIndex, key) >= 0;
 
     /// <summary>An object's member names in file order.</summary>
     public IReadOnlyList<string> Keys
     {
         get
         {
-            if (members is null) return noKeys;
-            return keys ??= members.ConvertAll(m => m.Key);
+            if (MemberList is null) return noKeys;
+            return keys ??= MemberList.ConvertAll(m => m.Key);
         }
     }
 
     /// <summary>An array's elements in file order; empty for anything else.</summary>
-    public IReadOnlyList<JsonNode> Elements => elements ?? noElements;
+    public IReadOnlyList<JsonNode> Elements => ElementList ?? noElements;
 
     /// <summary>An object's members in file order; empty for anything else.</summary>
-    public IReadOnlyList<KeyValuePair<string, JsonNode>> Members => members ?? noMembers;
+    public IReadOnlyList<KeyValuePair<string, JsonNode>> Members => MemberList ?? noMembers;
 
     /// <summary>foreach over an array's elements, or an object's member values, in file order.</summary>
     public IEnumerator<JsonNode> GetEnumerator()
     {
-        if (elements is not null) return elements.GetEnumerator();
-        if (members is not null) return members.Select(m => m.Value).GetEnumerator();
+        if (ElementList is not null) return ElementList.GetEnumerator();
+        if (MemberList is not null) return MemberList.Select(m => m.Value).GetEnumerator();
         return noElements.GetEnumerator();
     }
 
@@ -167,12 +254,12 @@ public sealed class JsonNode
             case JsonKind.String: w.WriteStringValue(text); break;
             case JsonKind.Array:
                 w.WriteStartArray();
-                foreach (var e in elements!) e.Write(w);
+                foreach (var e in ElementList!) e.Write(w);
                 w.WriteEndArray();
                 break;
             case JsonKind.Object:
                 w.WriteStartObject();
-                foreach (var m in members!)
+                foreach (var m in MemberList!)
                 {
                     w.WritePropertyName(m.Key);
                     m.Value.Write(w);

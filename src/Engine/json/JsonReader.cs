@@ -1,12 +1,20 @@
 // Parses JSON text into JsonNode trees. Parse throws FormatException for text that is not JSON
 // (the message gives line and position); TryParse answers false instead.
+//
+// The whole text is checked once, then each array and object is read from it when first used. A file
+// of hundreds of thousands of entries (a damaged or doctored save) so costs one quick pass plus the
+// parts the game reads, not a tree of millions of nodes. Small whole numbers are shared nodes.
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 
 namespace Engine;
 
 public static class JsonReader
 {
-    private static readonly JsonDocumentOptions options = new() { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow };
+    private static readonly JsonReaderOptions options = new() { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow, MaxDepth = 64 };
+    // Refuses a lone surrogate in the text itself, as a JSON document does.
+    private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>The tree of <paramref name="text"/>. Throws <see cref="FormatException"/> when the text is not one JSON value.</summary>
     public static JsonNode Parse(string text)
@@ -14,8 +22,21 @@ public static class JsonReader
         ArgumentNullException.ThrowIfNull(text);
         try
         {
-            using var doc = JsonDocument.Parse(text, options);
-            return Build(doc.RootElement);
+            var source = new JsonText(strictUtf8.GetBytes(text));
+            var r = new Utf8JsonReader(source.Utf8, isFinalBlock: true, new JsonReaderState(options));
+            if (!r.Read()) throw new JsonException("The text holds no JSON value.");
+            int start = (int)r.TokenStartIndex;
+            JsonNode root;
+            if (r.TokenType is JsonTokenType.StartArray or JsonTokenType.StartObject)
+            {
+                var kind = r.TokenType == JsonTokenType.StartArray ? JsonKind.Array : JsonKind.Object;
+                SkipChecked(ref r);
+                root = JsonNode.Container(kind, source, start, (int)r.BytesConsumed - start);
+            }
+            else root = Scalar(ref r, source);
+            // Anything but white space after the value fails here.
+            if (r.Read()) throw new JsonException("More text after the value.");
+            return root;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
@@ -40,30 +61,83 @@ public static class JsonReader
         }
     }
 
-    private static JsonNode Build(JsonElement e)
+    // Moves past the array or object the reader stands on, checking it all: the reader checks the
+    // syntax, and every escaped text is taken out once, which is where a lone surrogate escape fails.
+    private static void SkipChecked(ref Utf8JsonReader r)
     {
-        switch (e.ValueKind)
+        int depth = r.CurrentDepth;
+        char[]? scratch = null;
+        try
         {
-            case JsonValueKind.Object:
-                var members = new List<KeyValuePair<string, JsonNode>>();
-                var seen = new Dictionary<string, int>(StringComparer.Ordinal);
-                foreach (var p in e.EnumerateObject())
+            while (r.Read())
+            {
+                if (r.CurrentDepth == depth && r.TokenType is JsonTokenType.EndArray or JsonTokenType.EndObject) return;
+                if (r.TokenType is JsonTokenType.String or JsonTokenType.PropertyName && r.ValueIsEscaped)
                 {
-                    var value = Build(p.Value);
-                    // A repeated key keeps its first place and takes the last value, as most readers do.
-                    if (seen.TryGetValue(p.Name, out int at)) members[at] = new(p.Name, value);
-                    else { seen[p.Name] = members.Count; members.Add(new(p.Name, value)); }
+                    int need = r.ValueSpan.Length;
+                    if (scratch is null || scratch.Length < need)
+                    {
+                        if (scratch is not null) ArrayPool<char>.Shared.Return(scratch);
+                        scratch = ArrayPool<char>.Shared.Rent(need);
+                    }
+                    r.CopyString(scratch);
                 }
-                return JsonNode.Object(members);
-            case JsonValueKind.Array:
-                var items = new List<JsonNode>(e.GetArrayLength());
-                foreach (var item in e.EnumerateArray()) items.Add(Build(item));
-                return JsonNode.Array(items);
-            case JsonValueKind.String: return JsonNode.String(e.GetString()!);
-            case JsonValueKind.Number: return JsonNode.Number(e.GetRawText());
-            case JsonValueKind.True: return JsonNode.True;
-            case JsonValueKind.False: return JsonNode.False;
-            default: return JsonNode.Null;
+            }
+        }
+        finally
+        {
+            if (scratch is not null) ArrayPool<char>.Shared.Return(scratch);
         }
     }
+
+    /// <summary>The elements of the checked array at <paramref name="start"/> of <paramref name="source"/>. Callers hold the lock on <paramref name="source"/>.</summary>
+    internal static List<JsonNode> ReadElements(JsonText source, int start, int length)
+    {
+        var r = new Utf8JsonReader(source.Utf8.AsSpan(start, length), isFinalBlock: true, new JsonReaderState(options));
+        r.Read();
+        var items = new List<JsonNode>();
+        while (r.Read() && r.TokenType != JsonTokenType.EndArray) items.Add(Value(ref r, source, start));
+        return items;
+    }
+
+    /// <summary>The members of the checked object at <paramref name="start"/> of <paramref name="source"/>, and an index of their names when there are many.</summary>
+    internal static List<KeyValuePair<string, JsonNode>> ReadMembers(JsonText source, int start, int length, out Dictionary<string, int>? index)
+    {
+        var r = new Utf8JsonReader(source.Utf8.AsSpan(start, length), isFinalBlock: true, new JsonReaderState(options));
+        r.Read();
+        var members = new List<KeyValuePair<string, JsonNode>>();
+        index = null;
+        while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+        {
+            string name = source.Take(ref r);
+            r.Read();
+            var value = Value(ref r, source, start);
+            // A repeated key keeps its first place and takes the last value, as most readers do.
+            int at = JsonNode.IndexOf(members, index, name);
+            if (at >= 0) { members[at] = new(name, value); continue; }
+            members.Add(new(name, value));
+            if (index is not null) index[name] = members.Count - 1;
+            else if (members.Count > JsonNode.ScanLimit) index = JsonNode.IndexMembers(members);
+        }
+        return members;
+    }
+
+    // The value the reader stands on; an array or object inside is left to be read when it is used.
+    private static JsonNode Value(ref Utf8JsonReader r, JsonText source, int offset)
+    {
+        if (r.TokenType is not (JsonTokenType.StartArray or JsonTokenType.StartObject)) return Scalar(ref r, source);
+        var kind = r.TokenType == JsonTokenType.StartArray ? JsonKind.Array : JsonKind.Object;
+        int at = (int)r.TokenStartIndex;
+        r.Skip();
+        return JsonNode.Container(kind, source, offset + at, (int)r.BytesConsumed - at);
+    }
+
+    private static JsonNode Scalar(ref Utf8JsonReader r, JsonText source) => r.TokenType switch
+    {
+        JsonTokenType.String => JsonNode.String(source.Take(ref r)),
+        JsonTokenType.Number => JsonNode.SmallNumber(r.ValueSpan) ?? JsonNode.Number(source.Take(ref r)),
+        JsonTokenType.True => JsonNode.True,
+        JsonTokenType.False => JsonNode.False,
+        _ => JsonNode.Null,
+    };
 }

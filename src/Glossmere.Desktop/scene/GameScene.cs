@@ -54,7 +54,7 @@ public static class GameScene
         // Managers, in the order in which they register.
         var managers = new SceneObject("managers", root.Transform);
         var saves = new SceneObject("save_registry", managers.Transform).AddComponent<SaveGameManager>();
-        var sounds = new SceneObject("sound_player", managers.Transform).AddComponent<SoundEffectsManager>(s => s.soundEffects = SoundTable.Rows());
+        var sounds = new SceneObject("sound_player", managers.Transform).AddComponent<SoundEffectsManager>(s => s.soundEffects = SoundTable.Rows(options.SoundsLater));
         var screenManager = new SceneObject("screen_manager", managers.Transform).AddComponent<ScreensManager>(s =>
         {
             s.homeScrnID = "main";

@@ -29,6 +29,30 @@ public sealed class GameSceneHandle
     /// <summary>The popups by id, the settings popup as "settings".</summary>
     public required IReadOnlyDictionary<string, Pop> PopById { get; init; }
 
+    /// <summary>
+    /// Starts, on workers, the loading that nothing on the first screen needs: the word explanations and,
+    /// when the scene was built with <see cref="GameSceneOptions.SoundsLater"/>, the sounds, whose clips
+    /// reach the sound player through the main-thread queue. The program calls it once the first frame is shown.
+    /// </summary>
+    public void LoadDeferred()
+    {
+        if (PopById.TryGetValue("extra_word_explain", out var pop) && pop is ExtraWordExplainPop explain) explain.BeginLoading();
+        if (!Sounds.soundEffects.Any(r => r.clipLater)) return;
+        var sounds = Sounds;
+        Task.Run(() =>
+        {
+            try
+            {
+                var rows = SoundTable.Rows();
+                InvokeInMainThread.InvokeAction(_ => { if (!sounds.SceneObject.IsDestroyed) sounds.TakeClips(rows); }, null);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        });
+    }
+
     /// <summary>The first object of that name under the scene's root, inactive ones included.</summary>
     public SceneObject? Find(string name) => Find(Root.Transform, name);
 

@@ -18,6 +18,12 @@ public sealed record GameSceneOptions
     /// <summary>The content settings; read from content/settings.json when not given.</summary>
     public ContentSettings? Settings { get; init; }
 
+    /// <summary>
+    /// The sounds are decoded after the first frame (<see cref="GameSceneHandle.LoadDeferred"/>) rather than
+    /// before the scene is built; until then the game is silent. The program's choice, for a quicker start.
+    /// </summary>
+    public bool SoundsLater { get; init; }
+
     /// <summary>The packs and chapters; read from content/catalog.json when not given (fixtures, benchmarks).</summary>
     public List<PackInfo>? Packs { get; init; }
 

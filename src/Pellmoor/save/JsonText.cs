@@ -46,6 +46,34 @@ public static class JsonText
             case string text:
                 WriteJsonText(sb, text);
                 break;
+            // The lists a save is mostly made of (grid codes, hint flags, words), written without boxing each element.
+            case List<int> numbers:
+                sb.Append('[');
+                for (int i = 0; i < numbers.Count; i++)
+                {
+                    if (i > 0) sb.Append(',');
+                    AppendInt(sb, numbers[i]);
+                }
+                sb.Append(']');
+                break;
+            case List<bool> flags:
+                sb.Append('[');
+                for (int i = 0; i < flags.Count; i++)
+                {
+                    if (i > 0) sb.Append(',');
+                    sb.Append(flags[i] ? "true" : "false");
+                }
+                sb.Append(']');
+                break;
+            case List<string> texts:
+                sb.Append('[');
+                for (int i = 0; i < texts.Count; i++)
+                {
+                    if (i > 0) sb.Append(',');
+                    WriteJsonValue(sb, texts[i]);
+                }
+                sb.Append(']');
+                break;
             case IList list:
                 sb.Append('[');
                 for (int i = 0; i < list.Count; i++)
@@ -58,6 +86,9 @@ public static class JsonText
             case bool b:
                 sb.Append(b ? "true" : "false");
                 break;
+            case int n:
+                AppendInt(sb, n);
+                break;
             case IFormattable number:
                 // Invariant, so a float never comes out with a decimal comma.
                 sb.Append(number.ToString(null, CultureInfo.InvariantCulture));
@@ -66,6 +97,13 @@ public static class JsonText
                 sb.Append(value.ToString());
                 break;
         }
+    }
+
+    private static void AppendInt(StringBuilder sb, int n)
+    {
+        Span<char> digits = stackalloc char[11];
+        n.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture);
+        sb.Append(digits[..written]);
     }
 
     // Words and ids are plain letters and digits, but a quote or backslash in one must not break the file.

@@ -20,6 +20,8 @@ public class SoundEffectsManager : SingleComponent<SoundEffectsManager>, SaveInt
         public EffectType type;
         public bool playAndLoopOnStart;
         public float clipVolume = 1f;
+        /// <summary>The clip is decoded after the game has started and handed over by <see cref="TakeClips"/>; the row is silent until then.</summary>
+        public bool clipLater;
     }
 
     public sealed class SoundOnPlaying
@@ -100,7 +102,7 @@ public class SoundEffectsManager : SingleComponent<SoundEffectsManager>, SaveInt
     {
         played.AddCapped(id);
         var row = Find(id);
-        if (row is null || !IsOn(row.type)) return;
+        if (row is null || !IsOn(row.type) || row.clipLater) return;
 
         var player = new SceneObject("sound_" + id, Transform).AddComponent<AudioSource>();
         player.Clip = row.audioClip;
@@ -112,6 +114,22 @@ public class SoundEffectsManager : SingleComponent<SoundEffectsManager>, SaveInt
 
         var playing = new SoundOnPlaying { soundInfo = row, audioSource = player };
         (loop ? loopingSources : playingSources).Add(playing);
+    }
+
+    /// <summary>
+    /// Gives the rows waiting for their clips (<see cref="SoundEffect.clipLater"/>) the clips of the rows
+    /// of the same id in <paramref name="loaded"/>; a looping row that is switched on starts playing then.
+    /// </summary>
+    public void TakeClips(IEnumerable<SoundEffect> loaded)
+    {
+        foreach (var source in loaded)
+        {
+            var row = Find(source.id);
+            if (row is null || !row.clipLater) continue;
+            row.audioClip = source.audioClip;
+            row.clipLater = false;
+            if (row.playAndLoopOnStart && IsOn(row.type)) PlaySound(row.id, true, 0);
+        }
     }
 
     public void StopSound(string id)

@@ -50,7 +50,7 @@ internal sealed class HeadlessGame : IDisposable
 
     /// <summary>Boots the game; <paramref name="data"/> null gives a fresh data folder, removed again on dispose.</summary>
     public HeadlessGame(string? data = null, string? content = null, int width = 540, int height = 960,
-        List<(string, LogType)>? log = null, Func<IAdsService>? ads = null)
+        List<(string, LogType)>? log = null, Func<IAdsService>? ads = null, bool soundsLater = false)
     {
         Engine.Scene.CreateFresh();
         ownsData = data is null;
@@ -66,7 +66,7 @@ internal sealed class HeadlessGame : IDisposable
         Storage.SetRoot(Data);
         Backend = new HeadlessBackend(width, height);
         Loop = new GameLoop(Backend) { FixedStep = Step };
-        Scene = GameScene.Build(new GameSceneOptions { Fonts = Fonts, Ads = ads?.Invoke() });
+        Scene = GameScene.Build(new GameSceneOptions { Fonts = Fonts, Ads = ads?.Invoke(), SoundsLater = soundsLater });
         Frames(3);
         WaitUntil(() => Play.ExtraWordsReady, 10, "the extra-word list to load");
     }

@@ -56,4 +56,54 @@ public sealed class KeyboardWindowTests(XvfbDisplay display)
             Directory.Delete(data, recursive: true);
         }
     }
+
+    [SkippableFact]
+    public void Keys_typed_while_the_game_is_stopped_all_arrive_in_order()
+    {
+        Skip.If(display.Display is null, display.SkipReason);
+        Skip.IfNot(OperatingSystem.IsLinux(), "SIGSTOP is a Linux signal here");
+        string? xdotool = Xdotool();
+        Skip.If(xdotool is null, "xdotool is not installed");
+        string data = Directory.CreateTempSubdirectory("glossmere-burst-").FullName;
+        try
+        {
+            using var game = GameProcess.Start([], new Dictionary<string, string> { ["DISPLAY"] = display.Display!, ["XDG_DATA_HOME"] = data });
+            Assert.True(game.WaitForOutput("[Program] Window open", 60), game.Transcript);
+            Thread.Sleep(2500);
+            Send(xdotool!, display.Display!, "mousemove", "40", "40");
+            Send(xdotool!, display.Display!, "key", "--delay", "0", "Return");
+            Thread.Sleep(2000);
+
+            // 20 presses of letters typed and rubbed out, then the three words of level 1: 32 presses
+            // while the process cannot read any, twice what raylib's own queue holds.
+            Native.Signal(game.Id, Native.SIGSTOP);
+            try
+            {
+                for (int i = 0; i < 5; i++)
+                {
+                    Send(xdotool!, display.Display!, "type", "--delay", "20", "ta");
+                    Send(xdotool!, display.Display!, "key", "--delay", "20", "BackSpace", "BackSpace");
+                }
+                foreach (var word in new[] { "tap", "pat", "apt" })
+                {
+                    Send(xdotool!, display.Display!, "type", "--delay", "20", word);
+                    Send(xdotool!, display.Display!, "key", "--delay", "20", "Return");
+                }
+            }
+            finally
+            {
+                Native.Signal(game.Id, Native.SIGCONT);
+            }
+            Thread.Sleep(3000);
+            Native.Signal(game.Id, Native.SIGTERM);
+
+            Assert.True(game.WaitForExit(60) == 0, game.Transcript);
+            string save = File.ReadAllText(Path.Combine(data, "glossmere", "save.json"));
+            Assert.Contains("\"last_completed_level_number\":1", save, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
 }

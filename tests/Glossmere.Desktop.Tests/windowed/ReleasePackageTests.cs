@@ -191,7 +191,15 @@ public sealed class ReleasePackageTests : IClassFixture<ReleasePackages>
         start.Environment["DISPLAY"] = display.Display!;
         if (Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") is { } alsa) start.Environment["ALSA_CONFIG_PATH"] = alsa;
 
-        using var run = GameProcess.Launch(start);
+        var run = GameProcess.Launch(start);
+        // On a busy machine the X server now and then refuses a window outright; that says nothing about
+        // the package, so the start gets one more try (as the termination tests do).
+        if (!run.WaitForOutput("[Program] Window open", 60) && run.HasExited && run.Transcript.Contains("Failed to open display", StringComparison.Ordinal))
+        {
+            run.Dispose();
+            run = GameProcess.Launch(start);
+        }
+        using var _ = run;
         Assert.True(run.WaitForOutput("[Program] Window open", 60), run.Transcript);
         // Let it draw a few frames, then close it as a window manager's close button would.
         Thread.Sleep(2000);

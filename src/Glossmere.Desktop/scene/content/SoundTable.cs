@@ -22,12 +22,14 @@ public static class SoundTable
         (ButtonClick, 0.7f),
     ];
 
-    public static List<SoundEffectsManager.SoundEffect> Rows()
+    /// <summary>The rows with their clips decoded, or (<paramref name="clipsLater"/>) waiting for them.</summary>
+    public static List<SoundEffectsManager.SoundEffect> Rows(bool clipsLater = false)
     {
+        AudioClip? Clip(string id) => clipsLater ? null : Resources.LoadAudioClip("sounds/" + id);
         var rows = new List<SoundEffectsManager.SoundEffect>();
         foreach (var (id, volume) in effects)
-            rows.Add(new SoundEffectsManager.SoundEffect { id = id, audioClip = Resources.LoadAudioClip("sounds/" + id), type = SoundEffectsManager.EffectType.Sound, clipVolume = volume });
-        rows.Add(new SoundEffectsManager.SoundEffect { id = Music, audioClip = Resources.LoadAudioClip("sounds/" + Music), type = SoundEffectsManager.EffectType.Music, playAndLoopOnStart = true, clipVolume = 0.45f });
+            rows.Add(new SoundEffectsManager.SoundEffect { id = id, audioClip = Clip(id), type = SoundEffectsManager.EffectType.Sound, clipVolume = volume, clipLater = clipsLater });
+        rows.Add(new SoundEffectsManager.SoundEffect { id = Music, audioClip = Clip(Music), type = SoundEffectsManager.EffectType.Music, playAndLoopOnStart = true, clipVolume = 0.45f, clipLater = clipsLater });
         return rows;
     }
 }

@@ -1,5 +1,6 @@
 // The explanation of one extra word, looked up in a text resource holding a JSON object of lower-case
-// words to explanations.
+// words to explanations. The resource is read once, on a worker, into a compact index: the game starts
+// it after its first frame, and a popup shown before that starts it and waits for it.
 using Engine;
 using Pellmoor;
 
@@ -31,12 +32,36 @@ public class ExtraWordExplainPop : Pop
     public static string ExplainText(string word, string? explanation) =>
         string.IsNullOrEmpty(explanation) ? NoExplainText : "\r\n<b><size=100>" + word + "</size></b>\r\n\r\n" + explanation;
 
-    // Read at every showing; a missing or unreadable resource explains nothing.
+    private Task<ExplanationIndex>? loading;
+    private int reads;
+
+    /// <summary>How many times the explanations were read and indexed (once a run).</summary>
+    internal int ExplanationReads => Volatile.Read(ref reads);
+
+    /// <summary>Starts reading the explanations on a worker, unless that has begun already.</summary>
+    public void BeginLoading()
+    {
+        if (loading is not null) return;
+        string path = testExtraWords;
+        loading = Task.Run(() =>
+        {
+            Interlocked.Increment(ref reads);
+            try
+            {
+                return string.IsNullOrEmpty(path) ? ExplanationIndex.Empty : ExplanationIndex.Read(Resources.LoadBytes(path), path);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"[ExtraWordExplainPop] The explanations could not be read: {e.Message}");
+                return ExplanationIndex.Empty;
+            }
+        });
+    }
+
+    // A missing or unreadable resource explains nothing.
     private string? LookUp(string word)
     {
-        string? text = Resources.LoadText(testExtraWords);
-        if (text is null || !JsonReader.TryParse(text, out var root) || !root.IsObject || !root.Has(word)) return null;
-        var value = root[word];
-        return value.IsString ? value.AsString : null;
+        BeginLoading();
+        return loading!.GetAwaiter().GetResult().Find(word);
     }
 }

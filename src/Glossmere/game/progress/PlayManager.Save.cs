@@ -103,7 +103,7 @@ public partial class PlayManager
     private static bool SamePath(string a, string b) =>
         string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal);
 
-    private void ParseSavedData(JsonNode json)
+    internal void ParseSavedData(JsonNode json)
     {
         GamePoints = ReadCount(json, "game_points", 0, mayBeNegative: false);
         // The advert counter goes below zero between adverts.
@@ -115,7 +115,14 @@ public partial class PlayManager
 
         var completed = new HashSet<string>();
         var levels = json["levels"];
-        for (int i = 0; i < levels.Count; i++)
+        // A record is kept per begun, unfinished level, so a real save never lists more than the game has
+        // levels. A longer list (a damaged or doctored file) is read only as far as that, so it cannot
+        // hold up the start for seconds; the records the player really has come first and are kept.
+        int most = CatalogLevelCount() + RecordsBeyondCatalog;
+        int readable = Math.Min(levels.Count, most);
+        if (levels.Count > most)
+            Log.Warning($"[PlayManager] The save lists {levels.Count} level records, more than this game's {most}; the {levels.Count - most} after them are ignored.");
+        for (int i = 0; i < readable; i++)
         {
             var entry = levels[i];
             string id = entry["id"].AsString;
@@ -163,6 +170,18 @@ public partial class PlayManager
         JsonKind.Number => node.AsString,
         _ => node.Kind.ToString().ToLowerInvariant(),
     };
+
+    /// <summary>Room for records of levels outside the packs (a daily puzzle's, say) in a save's level list.</summary>
+    internal const int RecordsBeyondCatalog = 10_000;
+
+    private int CatalogLevelCount()
+    {
+        int count = 0;
+        foreach (var pack in packInfos)
+            foreach (var chapter in pack.packInfos)
+                count += chapter.LevelDatas.Count;
+        return count;
+    }
 
     /// <summary>The highest game level number among the given ids, or 0.</summary>
     private int FindLastCompletedLevelNO(HashSet<string> completedLevelIds)
