@@ -33,6 +33,22 @@ public class PopupTests
     private static float Alpha(Pop p) => p.SceneObject.GetComponent<GroupAlpha>()?.Alpha ?? 1f;
 
     [Fact]
+    public void An_unknown_id_opens_nothing_calls_nothing_back_and_is_logged_as_an_error()
+    {
+        using var w = new TestWorld();
+        var (manager, pops) = Popups(w, "level_complete");
+        int closes = 0;
+
+        manager.Show("level_complet", null, (_, _) => closes++);
+        w.Step(3);
+
+        Assert.Empty(manager.ActivePops);
+        Assert.False(pops[0].SceneObject.ActiveSelf);
+        Assert.Equal(0, closes);
+        Assert.Equal(["[PopManager] No popup has the id \"level_complet\", so nothing was shown."], w.Messages(LogType.Error));
+    }
+
+    [Fact]
     public void A_popup_opens_with_its_data_reports_its_action_once_then_fades_out_and_switches_off()
     {
         using var w = new TestWorld();

@@ -150,6 +150,8 @@ public class ScreenTests
         nav.Manager.BackScrn();
         nav.Manager.ShowScrn("missing");
         Assert.Empty(nav.Events);
+        Assert.Equal("main", nav.Manager.CurrentScreenId);
+        Assert.Equal(["[ScreensManager] No screen has the id \"missing\"; staying on main."], w.Messages(LogType.Error));
     }
 
     [Fact]

@@ -44,6 +44,16 @@ public sealed class SoundTests : IDisposable
             .Where(o => !o.IsDestroyed && o.Name == "sound_" + id).Select(o => o.GetComponent<AudioSource>()!).ToList();
 
     [Fact]
+    public void An_unknown_id_plays_nothing_and_is_logged_as_an_error()
+    {
+        using var w = new TestWorld();
+        var m = Sounds(w);
+        m.PlaySound("word-corect");
+        Assert.Empty(Players(m, "word-corect"));
+        Assert.Equal(["[SoundEffectsManager] No sound has the id \"word-corect\"."], w.Messages(LogType.Error));
+    }
+
+    [Fact]
     public void Two_quick_one_shots_of_one_id_sound_together_and_each_goes_in_the_first_frame_after_it_ends()
     {
         using var w = new TestWorld();

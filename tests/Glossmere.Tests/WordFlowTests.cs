@@ -109,11 +109,14 @@ public sealed class WordFlowTests : IDisposable
         var before = w.Play.CurrentActiveLevel;
         string saved = Utils.ConvertToJsonString(w.Play.SaveGameInfo(), false);
 
+        // This fixture registers no popups, so the damaged-content notice the game asks for is logged as
+        // an unknown popup; the level itself is refused with one line.
+        List<string> LevelErrors() => w.World.Messages(LogType.Error).Where(m => !m.StartsWith("[PopManager]", StringComparison.Ordinal)).ToList();
         for (int attempt = 0; attempt < 2; attempt++)
         {
-            int errors = w.World.Messages(LogType.Error).Count;
+            int errors = LevelErrors().Count;
             w.Play.BeginLevel(3);
-            Assert.Single(w.World.Messages(LogType.Error).Skip(errors));
+            Assert.Single(LevelErrors().Skip(errors));
         }
 
         Assert.Same(before, w.Play.CurrentActiveLevel);

@@ -29,7 +29,7 @@ public static class Storage
         get => appFolderName;
         set
         {
-            if (string.IsNullOrWhiteSpace(value) || value is "." or ".." || value.IndexOfAny(['/', '\\', '\0']) >= 0)
+            if (!PlainName.IsValid(value))
                 throw new ArgumentException($"\"{value}\" is not a plain folder name.", nameof(value));
             if (value == appFolderName) return;
             appFolderName = value;

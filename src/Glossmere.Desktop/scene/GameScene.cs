@@ -35,9 +35,9 @@ public static class GameScene
         var templates = Ui.Make("templates", ui).Active(false);
         var screens = Ui.Make("screens", ui).Fill();
 
-        var main = MainScreenBuilder.Build(screens, () => ControllerUI.Instance?.OnMainScreenPlayClicked(), () => ScreensManager.Instance?.ShowScrn("pack"));
-        var packList = ListScreenBuilder.Build(screens, "pack", out var packScreen, out _, 32);
-        var levelList = ListScreenBuilder.Build(screens, "level", out var levelScreen, out _, 28, grid: true);
+        var main = MainScreenBuilder.Build(screens, () => ControllerUI.Instance?.OnMainScreenPlayClicked(), () => ScreensManager.Instance?.ShowScrn(ScreenIds.Pack));
+        var packList = ListScreenBuilder.Build(screens, ScreenIds.Pack, out var packScreen, out _, 32);
+        var levelList = ListScreenBuilder.Build(screens, ScreenIds.Level, out var levelScreen, out _, 28, grid: true);
         var game = GameScreenBuilder.Build(screens, templates);
         var packs = options.Packs ?? PackCatalog.Load(catalog!);
         var daily = DailyScreenBuilder.Build(screens, PopupsBuilder.DailyAccent);
@@ -57,7 +57,8 @@ public static class GameScene
         var sounds = new SceneObject("sound_player", managers.Transform).AddComponent<SoundEffectsManager>(s => s.soundEffects = SoundTable.Rows(options.SoundsLater));
         var screenManager = new SceneObject("screen_manager", managers.Transform).AddComponent<ScreensManager>(s =>
         {
-            s.homeScrnID = "main";
+            s.homeScrnID = ScreenIds.Main;
+            s.homeInsteadOfScrnID = ScreenIds.Level;
             s.gameScreens = new List<GameScreen> { main.Screen, packScreen, levelScreen, game.Screen, daily, statsScreen };
         });
         var popManager = new SceneObject("popup_manager", managers.Transform).AddComponent<PopManager>(p =>
@@ -100,6 +101,8 @@ public static class GameScene
             m.topBarPackText = topBar.PackText;
             m.topBarCategoryText = topBar.ChapterText;
             m.topBarLevelText = topBar.LevelText;
+            m.topBarLevelTitles = topBar.LevelTitles;
+            m.topBarListTitles = topBar.ListTitles;
             m.topBarAnimDuration = Theme.Move;
         });
         var play = new SceneObject("play_controller", managers.Transform).AddComponent<PlayManager>(p =>
@@ -148,10 +151,10 @@ public static class GameScene
         Ui.Arrangement = null;
         var byId = new Dictionary<string, GameScreen>
         {
-            ["main"] = main.Screen,
-            ["pack"] = packScreen,
-            ["level"] = levelScreen,
-            ["game"] = game.Screen,
+            [ScreenIds.Main] = main.Screen,
+            [ScreenIds.Pack] = packScreen,
+            [ScreenIds.Level] = levelScreen,
+            [ScreenIds.Game] = game.Screen,
             [DailyManager.ScreenId] = daily,
             [StatsManager.ScreenId] = statsScreen,
         };

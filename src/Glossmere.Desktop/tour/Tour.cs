@@ -109,7 +109,7 @@ internal static class Tour
             if (FindListLevel() is { } list)
             {
                 scene.Play.BeginLevel(list.Pack, list.Chapter, list.Level);
-                scene.Screens.ShowScrn("game");
+                scene.Screens.ShowScrn(ScreenIds.Game);
                 Wait(1.5f);
                 TypeWord(list.Level.Words[0].Word);
                 Wait(1.2f);
@@ -125,7 +125,7 @@ internal static class Tour
 
             foreach (var id in scene.PopById.Keys)
             {
-                if (id == "level_complete") continue;
+                if (id == PopupIds.LevelComplete) continue;
                 scene.Pops.Show(id, PopData(id));
                 Wait(0.8f);
                 Shot("pop-" + id.Replace('_', '-'));
@@ -198,9 +198,9 @@ internal static class Tour
 
         private object[]? PopData(string id) => id switch
         {
-            "dictionary" or "extra_word" => [scene.Play.CurrentActiveLevel!],
-            "extra_word_explain" => ["lantern"],
-            "reward_ad_granted" => [20, scene.Play.Coins, scene.Play.Coins + 20],
+            PopupIds.Dictionary or PopupIds.ExtraWord => [scene.Play.CurrentActiveLevel!],
+            PopupIds.ExtraWordExplain => ["lantern"],
+            PopupIds.RewardAdGranted => [20, scene.Play.Coins, scene.Play.Coins + 20],
             DailyManager.PopupId => [DailyDate.Today, 7, 7, scene.Play.Coins, scene.Play.Coins + scene.Daily.weekCoins, true, true, true],
             _ => null,
         };

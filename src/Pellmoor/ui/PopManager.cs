@@ -39,7 +39,12 @@ public class PopManager : SingleComponent<PopManager>
     {
         requests.AddCapped(new PopRequest(id, inData, popupClosed));
         var pop = GetPopById(id);
-        if (pop is null) return;
+        if (pop is null)
+        {
+            // Nothing opens and no callback is called, as before; but a wrong id is a fault to see.
+            Log.Error($"[PopManager] No popup has the id \"{id}\", so nothing was shown.");
+            return;
+        }
         // Shown again while open, it moves to the top instead of being listed twice: a second entry would
         // outlive its closing and make the back key swallow presses with no popup open.
         activePops.Remove(pop);

@@ -6,11 +6,14 @@ namespace Pellmoor;
 
 public class ScreensManager : SingleComponent<ScreensManager>
 {
-    // A level is entered from the level list; going back from play leads home instead of to that list.
-    private const string LevelScreenId = "level";
-
     public string homeScrnID = "main";
     public List<GameScreen> gameScreens = new();
+
+    /// <summary>
+    /// The screen a level is entered from (the level list): going back to it leads home instead, so the
+    /// back key from play does not land on the list. The game names it; "level" unless it says otherwise.
+    /// </summary>
+    public string homeInsteadOfScrnID = "level";
 
     [NotCopied] private List<string> backStack = new();
     [NotCopied] private GameScreen? currentScreen;
@@ -68,7 +71,7 @@ public class ScreensManager : SingleComponent<ScreensManager>
         if (backStack.Count == 0) return;
         string id = backStack[^1];
         backStack.RemoveAt(backStack.Count - 1);
-        if (id == LevelScreenId) GoHomeScrn();
+        if (id == homeInsteadOfScrnID) GoHomeScrn();
         else ShowScrn(id, true, false);
     }
 
@@ -98,7 +101,11 @@ public class ScreensManager : SingleComponent<ScreensManager>
     private void ShowScrn(string screenId, bool back, bool immediate)
     {
         var screen = GetScrnById(screenId);
-        if (screen is null) return;
+        if (screen is null)
+        {
+            Log.Error($"[ScreensManager] No screen has the id \"{screenId}\"; staying on {CurrentScreenId ?? "none"}.");
+            return;
+        }
         if (currentScreen is not null)
         {
             currentScreen.HideScreen(back, immediate);

@@ -102,7 +102,12 @@ public class SoundEffectsManager : SingleComponent<SoundEffectsManager>, SaveInt
     {
         played.AddCapped(id);
         var row = Find(id);
-        if (row is null || !IsOn(row.type) || row.clipLater) return;
+        if (row is null)
+        {
+            Log.Error($"[SoundEffectsManager] No sound has the id \"{id}\".");
+            return;
+        }
+        if (!IsOn(row.type) || row.clipLater) return;
 
         var player = new SceneObject("sound_" + id, Transform).AddComponent<AudioSource>();
         player.Clip = row.audioClip;

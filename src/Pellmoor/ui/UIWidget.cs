@@ -25,6 +25,25 @@ public class UIWidget : Component
         }
     }
 
+    /// <summary>The shake the whole game shares: this many swings to either side, then back to rest.</summary>
+    public const int ShakeSwings = 4;
+
+    /// <summary>How far a swing of the shared shake goes, in canvas units.</summary>
+    public const float ShakeForce = 10f;
+
+    /// <summary>Seconds each move of the shared shake takes.</summary>
+    public const float ShakeStep = 0.05f;
+
+    /// <summary>
+    /// The moves of a shake, as offsets from rest: <paramref name="swings"/> swings of <paramref name="force"/>,
+    /// alternating and starting on the side of <paramref name="firstSign"/>, then 0 (back at rest).
+    /// </summary>
+    public static IEnumerable<float> ShakeOffsets(int swings, float force, float firstSign)
+    {
+        for (int i = 0; i < swings; i++) yield return (i % 2 == 0 ? firstSign : -firstSign) * force;
+        yield return 0;
+    }
+
     /// <summary>Swings the anchored x to either side of <paramref name="origX"/> <paramref name="shakeAmount"/> times, then back.</summary>
     public void Shake(float origX, int shakeAmount, float shakeForce, float shakeAnimDuration)
     {
@@ -51,12 +70,11 @@ public class UIWidget : Component
 
     private IEnumerator ShakeSteps(float origX, int amount, float force, float duration)
     {
-        for (int i = 0; i < amount; i++)
+        foreach (float offset in ShakeOffsets(amount, force, -1))
         {
-            MoveX(i % 2 == 0 ? origX - force : origX + force, duration);
-            yield return Wait.Seconds(duration);
+            MoveX(origX + offset, duration);
+            if (offset != 0) yield return Wait.Seconds(duration);
         }
-        MoveX(origX, duration);
         shakeRoutine = null;
     }
 

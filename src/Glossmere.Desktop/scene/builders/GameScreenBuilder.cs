@@ -28,7 +28,7 @@ public static class GameScreenBuilder
 
     public static GameScreenParts Build(Ui screens, Ui templates)
     {
-        var screen = ScreenBuilder.Screen(screens, "game", out var gameScreen);
+        var screen = ScreenBuilder.Screen(screens, ScreenIds.Game, out var gameScreen);
 
         // The board area; both boards fill it and size their cells to it.
         var board = Ui.Make("board_area", screen).Place(
@@ -67,7 +67,7 @@ public static class GameScreenBuilder
         pill.Image.Gradient = true;
         pill.Image.GradientTop = Theme.Navy.WithAlpha(0.9f);
         pill.Image.GradientBottom = Theme.Navy.WithAlpha(0.9f);
-        var lettersText = Ui.Make("text", container).Fill().Text("", new TextStyle(84, FontWeight.Black), Color.White);
+        var lettersText = Ui.Make("text", container).Fill().Text("", Theme.Spelled, Color.White);
         var letters = selected.Obj.AddComponent<SelectedLettersManager>(s =>
         {
             s.lettersContainer = container.Obj;

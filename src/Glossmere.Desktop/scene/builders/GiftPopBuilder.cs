@@ -15,7 +15,7 @@ public static class GiftPopBuilder
 
     public static DailyGiftPopup Build(Ui parent)
     {
-        var frame = PopupBuilder.Frame(parent, "daily_gift", "DAILY GIFT", 800, out var panel, closeButton: false);
+        var frame = PopupBuilder.Frame(parent, PopupIds.DailyGift, "DAILY GIFT", 800, out var panel, closeButton: false);
         PopupBuilder.Body(panel, "A gift for coming back! Pick a box.", 170, 100);
         // The panel fades out once a box is chosen; the box flies to this marker outside it, so it stays in sight while it opens.
         var marker = Ui.Make("gift_marker", frame).At(Anchor.Centre, new Vector2(0, -20), new Vector2(10, 10));

@@ -28,7 +28,7 @@ public static class LevelCompletePopBuilder
         Ui.Make("disc", badge).Fill().Gradient(Theme.GoldLight, Theme.Gold, ImageShape.Circle);
         Ui.Make("rim", badge).Fill().Ring(Theme.GoldRim, 16);
         Icons.Add(IconKind.Star, badge, 120, Color.White, new Vector2(0, 80));
-        var points = Ui.Make("points", badge).At(Anchor.Centre, new Vector2(0, -40), new Vector2(360, 120)).Text("0", new TextStyle(104, FontWeight.Black), Color.White);
+        var points = Ui.Make("points", badge).At(Anchor.Centre, new Vector2(0, -40), new Vector2(360, 120)).Text("0", Theme.Score, Color.White);
         Ui.Make("points_caption", badge).At(Anchor.Centre, new Vector2(0, -120), new Vector2(300, 50)).Text("POINTS", Theme.Caption, Theme.Ink.WithAlpha(0.7f));
 
         // The chapter's progress, with the chapter's coins waiting at its end.
@@ -61,8 +61,8 @@ public static class LevelCompletePopBuilder
         next.FaceImage.GradientBottom = Theme.Play;
         next.At(Anchor.Bottom, new Vector2(0, 400), new Vector2(0, 300), new Vector2(760, 172));
         var nextText = next.TextComponent;
-        nextText.FontSize = 68;
-        nextText.Font = Ui.Fonts.For(FontWeight.Black);
+        nextText.FontSize = Theme.PlayButton.Size;
+        nextText.Font = Ui.Fonts.For(Theme.PlayButton.Weight);
         // The popup's own back choice only closes it, which would leave the player on a finished board
         // with nothing to do; the button says HOME, so it goes home.
         var home = PopupBuilder.PillButton(col, "home_btn", "HOME", new Vector2(0, 220), new Vector2(420, 120), Theme.GlassStrong, Color.White, () =>

@@ -13,7 +13,7 @@ public static class MainScreenBuilder
 
     public static MainScreenParts Build(Ui screens, Action onPlay, Action onPacks, Action? onStats = null)
     {
-        var screen = ScreenBuilder.Screen(screens, "main", out var mainScreen);
+        var screen = ScreenBuilder.Screen(screens, ScreenIds.Main, out var mainScreen);
         var col = ScreenBuilder.Column(screen);
 
 
@@ -25,7 +25,7 @@ public static class MainScreenBuilder
         {
             var cell = Ui.Make("tile", title).At(Anchor.Centre, new Vector2(x0 + i * (tile + gap), (i % 2 == 0 ? 6 : -6)), new Vector2(tile, tile));
             cell.Card(Color.White, tile * Theme.CellRadiusShare);
-            cell.Label(Title[i].ToString(), new TextStyle(72, FontWeight.Black), Theme.Ink);
+            cell.Label(Title[i].ToString(), Theme.NameTile, Theme.Ink);
         }
         Ui.Make("subtitle", col).At(Anchor.Top, new Vector2(0, -400), new Vector2(0, -250), new Vector2(900, 60))
             .Text("FIND EVERY WORD", Theme.Caption, Theme.TextSoft);
@@ -41,7 +41,7 @@ public static class MainScreenBuilder
         {
             float a = MathF.PI / 2 - i * 2 * MathF.PI / letters.Length;
             Ui.Make("letter", wheel).At(Anchor.Centre, new Vector2(MathF.Cos(a), MathF.Sin(a)) * 165, new Vector2(140, 140))
-                .Text(letters[i].ToString(), new TextStyle(96, FontWeight.Black), Theme.Ink);
+                .Text(letters[i].ToString(), Theme.Letter, Theme.Ink);
         }
 
         // Points, then the big play button and the secondary ones.
@@ -56,7 +56,7 @@ public static class MainScreenBuilder
         play.FaceImage!.Gradient = true;
         play.FaceImage.GradientTop = Theme.PlayLight;
         play.FaceImage.GradientBottom = Theme.Play;
-        var playText = Ui.Make("label", play).Fill().Text("PLAY LEVEL 1", new TextStyle(68, FontWeight.Black), Color.White);
+        var playText = Ui.Make("label", play).Fill().Text("PLAY LEVEL 1", Theme.PlayButton, Color.White);
 
         // Once every level is done, the play button's place says so.
         var done = Ui.Make("game_complete", col).At(Anchor.Bottom, new Vector2(0, 445), new Vector2(0, 415), new Vector2(760, 172)).Pill(Theme.Shade);

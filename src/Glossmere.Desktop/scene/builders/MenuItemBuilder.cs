@@ -105,8 +105,8 @@ public static class MenuItemBuilder
         var preview = Ui.Make("preview", content).At(Anchor.Centre, new Vector2(0, 18), new Vector2(236, 236));
         var previewText = preview.Obj.AddComponent<LevelPreviewTextManager>(t =>
         {
-            t.Font = Ui.Fonts.For(FontWeight.Black);
-            t.FontSize = 46;
+            t.Font = Ui.Fonts.For(Theme.LevelPreview.Weight);
+            t.FontSize = Theme.LevelPreview.Size;
             t.Color = Theme.Ink;
             t.Alignment = TextAnchor.MiddleCenter;
             t.Wrap = false;

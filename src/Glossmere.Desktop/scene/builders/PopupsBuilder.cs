@@ -7,7 +7,7 @@ namespace Glossmere.Desktop;
 
 public static class PopupsBuilder
 {
-    public const string SettingsId = "settings";
+    public const string SettingsId = PopupIds.Settings;
 
     /// <summary>The daily puzzle's accent: blue from the colour-blind-safe set, dark enough for white letters.</summary>
     public static readonly Color DailyAccent = Color.Hex("#0072B2");
@@ -15,14 +15,14 @@ public static class PopupsBuilder
     public static Dictionary<string, Pop> Build(Ui parent, ContentSettings settings, string explanationFile) => new()
     {
         [DailyManager.PopupId] = DailyPopBuilder.Build(parent, DailyAccent),
-        ["level_complete"] = LevelCompletePopBuilder.Build(parent),
-        ["dictionary"] = WordPopsBuilder.Dictionary(parent),
-        ["extra_word"] = WordPopsBuilder.ExtraWords(parent),
-        ["extra_word_explain"] = WordPopsBuilder.Explain(parent, explanationFile),
-        ["not_enough_coins"] = RewardPopsBuilder.NotEnoughCoins(parent),
-        ["reward_ad_granted"] = RewardPopsBuilder.Granted(parent),
-        ["daily_gift"] = GiftPopBuilder.Build(parent),
-        ["consent"] = Consent(parent),
+        [PopupIds.LevelComplete] = LevelCompletePopBuilder.Build(parent),
+        [PopupIds.Dictionary] = WordPopsBuilder.Dictionary(parent),
+        [PopupIds.ExtraWord] = WordPopsBuilder.ExtraWords(parent),
+        [PopupIds.ExtraWordExplain] = WordPopsBuilder.Explain(parent, explanationFile),
+        [PopupIds.NotEnoughCoins] = RewardPopsBuilder.NotEnoughCoins(parent),
+        [PopupIds.RewardAdGranted] = RewardPopsBuilder.Granted(parent),
+        [PopupIds.DailyGift] = GiftPopBuilder.Build(parent),
+        [PopupIds.Consent] = Consent(parent),
         [DamagedContentPop.PopId] = DamagedContent(parent),
         [SettingsId] = SettingsPopBuilder.Build(parent, settings.PrivacyAddress()),
     };
@@ -46,7 +46,7 @@ public static class PopupsBuilder
     private static Pop Consent(Ui parent)
     {
         Pop? pop = null;
-        var frame = PopupBuilder.Frame(parent, "consent", "YOUR PRIVACY", 760, out var panel, closeButton: false);
+        var frame = PopupBuilder.Frame(parent, PopupIds.Consent, "YOUR PRIVACY", 760, out var panel, closeButton: false);
         PopupBuilder.Body(panel, "Glossmere keeps your progress on this computer only. It collects nothing about you and sends nothing anywhere.\nThe privacy page is in the settings.", 180, 300);
         PopupBuilder.PillButton(panel, "ok_btn", "GOT IT", new Vector2(0, 80), new Vector2(460, 120), Theme.Selection, Color.White, () => pop?.Hide(false));
         pop = frame.Obj.AddComponent<Pop>(p => PopupBuilder.Configure(p, panel.Rt));

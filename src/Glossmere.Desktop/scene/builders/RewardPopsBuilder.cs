@@ -13,7 +13,7 @@ public static class RewardPopsBuilder
     public static Pop NotEnoughCoins(Ui parent)
     {
         Pop? pop = null;
-        var frame = PopupBuilder.Frame(parent, "not_enough_coins", "NOT ENOUGH COINS", 760, out var panel);
+        var frame = PopupBuilder.Frame(parent, PopupIds.NotEnoughCoins, "NOT ENOUGH COINS", 760, out var panel);
         // Laid out from the top down, each part in a band of its own, so none runs into the next at any window shape.
         Icons.Add(IconKind.Coin, panel, 120, Color.White).At(Anchor.Top, new Vector2(0, -215), new Vector2(120, 120));
         PopupBuilder.Body(panel, "Find extra words or finish a chapter\nto earn more.", 305, 130);
@@ -26,10 +26,10 @@ public static class RewardPopsBuilder
     public static RewardAdGrantedPop Granted(Ui parent)
     {
         RewardAdGrantedPop? pop = null;
-        var frame = PopupBuilder.Frame(parent, "reward_ad_granted", "THANKS FOR THE BREAK", 720, out var panel, closeButton: false);
+        var frame = PopupBuilder.Frame(parent, PopupIds.RewardAdGranted, "THANKS FOR THE BREAK", 720, out var panel, closeButton: false);
         // The coin and the amount side by side with a clear gap between them.
         var coin = Icons.Add(IconKind.Coin, panel, 170, Color.White, new Vector2(-115, 60));
-        var amount = Ui.Make("amount", panel).At(Anchor.Centre, new Vector2(145, 60), new Vector2(260, 140)).Text("", new TextStyle(96, FontWeight.Black), Theme.Ink, TextAnchor.MiddleLeft);
+        var amount = Ui.Make("amount", panel).At(Anchor.Centre, new Vector2(145, 60), new Vector2(260, 140)).Text("", Theme.Title, Theme.Ink, TextAnchor.MiddleLeft);
         PopupBuilder.PillButton(panel, "claim_btn", "CLAIM", new Vector2(0, 80), new Vector2(480, 130), Theme.Good, Color.White, () => pop?.OnClaimBtnClicked());
         pop = frame.Obj.AddComponent<RewardAdGrantedPop>(p =>
         {

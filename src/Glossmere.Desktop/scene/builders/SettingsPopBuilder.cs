@@ -10,7 +10,7 @@ public static class SettingsPopBuilder
     public static SettingsPop Build(Ui parent, string? privacyAddress)
     {
         SettingsPop? pop = null;
-        var frame = PopupBuilder.Frame(parent, "settings", "SETTINGS", 840, out var panel);
+        var frame = PopupBuilder.Frame(parent, PopupIds.Settings, "SETTINGS", 840, out var panel);
         var music = Row(panel, "music", "Music", IconKind.Music, 220);
         var sound = Row(panel, "sound", "Sounds", IconKind.Sound, 370);
         // Shown only when no browser could open the page: where to find it instead.

@@ -16,7 +16,7 @@ public static class TemplateBuilder
         shadow.Rt.AnchoredPosition = new Vector2(0, -side * 0.05f);
         Ui.Make("slot", cell).Fill().Rounded(slot, radius, raycast: true);
         var bg = Ui.Make("bg", cell).Fill().Rounded(Color.White, radius);
-        var letter = Ui.Make("letter", cell).Fill().Text("", new TextStyle((int)(side * 0.8f), FontWeight.Black), letterColor);
+        var letter = Ui.Make("letter", cell).Fill().Text("", Theme.CellLetter(side), letterColor);
         letter.Rt.AnchoredPosition = new Vector2(0, side * 0.02f);
         letter.Rt.LocalScale = new Vector3(WordBoardManager.GrownLetterScale, WordBoardManager.GrownLetterScale, 1);
         var coin = Icons.Add(IconKind.Coin, cell, side * 0.32f, Color.White, new Vector2(side * 0.3f, side * 0.3f));
@@ -35,7 +35,7 @@ public static class TemplateBuilder
     {
         var box = Ui.Make("letter_box", parent).Centre(new Vector2(150, 150));
         var indicator = Ui.Make("indicator", box).Fill().Circle(Theme.Selection);
-        var text = Ui.Make("text", box).Fill().Text("", new TextStyle(96, FontWeight.Black), Theme.Ink);
+        var text = Ui.Make("text", box).Fill().Text("", Theme.Letter, Theme.Ink);
         text.Rt.AnchoredPosition = new Vector2(0, 4);
         return box.Obj.AddComponent<LetterBox>(l => { l.text = text.TextComponent; l.indicatorImg = indicator.Image; });
     }

@@ -39,8 +39,6 @@ public static class TopBarBuilder
 
         var (coinIcon, coinText) = CoinPillIn(bar);
 
-        titles.Add<TopBarTitles>(t => { t.levelTitles = levelTitles.Obj; t.listTitles = listTitles.Obj; });
-
         // The game opens on the home screen, where the bar shows only the coins.
         backGroup.Obj.GetComponent<GroupAlpha>()!.Alpha = 0;
         home.Obj.SetActive(false);
@@ -56,6 +54,8 @@ public static class TopBarBuilder
             PackText = pack.TextComponent,
             ChapterText = chapter.TextComponent,
             LevelText = level.TextComponent,
+            LevelTitles = levelTitles.Obj,
+            ListTitles = listTitles.Obj,
             CoinText = coinText.TextComponent,
             CoinIcon = coinIcon.Rt,
         };
@@ -75,7 +75,7 @@ public static class TopBarBuilder
     {
         var coinPill = Ui.Make("coin_pill", bar).At(Anchor.Right, new Vector2(-Theme.Margin - CoinPill * 0.5f, 0), new Vector2(CoinPill, 96)).Pill(Theme.Shade);
         var coinIcon = Icons.Add(IconKind.Coin, coinPill, 76, Color.White, new Vector2(-CoinPill * 0.5f + 50, 0));
-        var coinText = Ui.Make("coin_text", coinPill).At(Anchor.Centre, new Vector2(38, 0), new Vector2(180, 96)).Text("", new TextStyle(56, FontWeight.Black), Color.White);
+        var coinText = Ui.Make("coin_text", coinPill).At(Anchor.Centre, new Vector2(38, 0), new Vector2(180, 96)).Text("", Theme.Counter, Color.White);
         return (coinIcon, coinText);
     }
 

@@ -13,6 +13,8 @@ public sealed class TopBarParts
     public required Text PackText { get; init; }
     public required Text ChapterText { get; init; }
     public required Text LevelText { get; init; }
+    public required SceneObject LevelTitles { get; init; }
+    public required SceneObject ListTitles { get; init; }
     public required Text CoinText { get; init; }
     public required RectTransform CoinIcon { get; init; }
 }

@@ -9,7 +9,7 @@ public static class WordPopsBuilder
 {
     public static DictionaryPop Dictionary(Ui parent)
     {
-        var frame = PopupBuilder.Frame(parent, "dictionary", "", 1300, out var panel);
+        var frame = PopupBuilder.Frame(parent, PopupIds.Dictionary, "", 1300, out var panel);
         var title = Ui.Make("title", panel).At(Anchor.Top, new Vector2(0, -90), new Vector2(700, 100)).Text("", Theme.Heading, Theme.Ink);
         var (scroll, content) = ScrollBody(panel, 190, 60);
         var body = Ui.Make("body", content).Stretch(new Vector2(0, 1), new Vector2(1, 1)).Pivot(new Vector2(0.5f, 1))
@@ -29,7 +29,7 @@ public static class WordPopsBuilder
 
     public static ShowExtraWordsPop ExtraWords(Ui parent)
     {
-        var frame = PopupBuilder.Frame(parent, "extra_word", "", 1100, out var panel);
+        var frame = PopupBuilder.Frame(parent, PopupIds.ExtraWord, "", 1100, out var panel);
         var title = Ui.Make("title", panel).At(Anchor.Top, new Vector2(0, -90), new Vector2(700, 100)).Text("", Theme.Heading, Theme.Ink);
         var (scroll, content) = ScrollBody(panel, 190, 60);
         content.Add<GridLayout>(g =>
@@ -62,7 +62,7 @@ public static class WordPopsBuilder
 
     public static ExtraWordExplainPop Explain(Ui parent, string explanationFile)
     {
-        var frame = PopupBuilder.Frame(parent, "extra_word_explain", "", 900, out var panel);
+        var frame = PopupBuilder.Frame(parent, PopupIds.ExtraWordExplain, "", 900, out var panel);
         var body = Ui.Make("body", panel).Stretch(Vector2.Zero, Vector2.One, 72, 80, 72, 150)
             .Text("", Theme.Body, Theme.Ink, TextAnchor.UpperCenter, wrap: true, rich: true);
         return frame.Obj.AddComponent<ExtraWordExplainPop>(p =>

@@ -12,6 +12,6 @@ public sealed class ExtraWordEntry : Component
     {
         var label = GetComponentInChildren<Text>(true);
         if (label is null || !PopManager.IsExists()) return;
-        PopManager.Instance!.Show("extra_word_explain", new object[] { label.Content.ToLowerInvariant() });
+        PopManager.Instance!.Show(PopupIds.ExtraWordExplain, new object[] { label.Content.ToLowerInvariant() });
     }
 }

@@ -47,6 +47,5 @@ public sealed record ContentSettings
     }
 
     // The page must sit in the content folder itself: no folders, no way out of it.
-    private static bool IsPlainFileName(string name) =>
-        name.Length > 0 && name != "." && name != ".." && name.IndexOfAny(['/', '\\', '\0']) < 0 && !Path.IsPathRooted(name);
+    private static bool IsPlainFileName(string name) => PlainName.IsValid(name);
 }

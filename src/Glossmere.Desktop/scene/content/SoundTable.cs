@@ -6,19 +6,19 @@ namespace Glossmere.Desktop;
 
 public static class SoundTable
 {
-    public const string ButtonClick = "button-click";
-    public const string Music = "music";
+    public const string ButtonClick = SoundIds.ButtonClick;
+    public const string Music = SoundIds.Music;
 
     private static readonly (string Id, float Volume)[] effects =
     [
-        ("letter-selected", 0.8f),
-        ("word-correct", 1f),
-        ("word-extra", 1f),
-        ("word-already-found", 0.9f),
-        ("word-invalid", 0.9f),
-        ("hint-used", 1f),
-        ("coins-awarded", 0.9f),
-        ("level-complete", 1f),
+        (SoundIds.LetterSelected, 0.8f),
+        (SoundIds.WordCorrect, 1f),
+        (SoundIds.WordExtra, 1f),
+        (SoundIds.WordAlreadyFound, 0.9f),
+        (SoundIds.WordInvalid, 0.9f),
+        (SoundIds.HintUsed, 1f),
+        (SoundIds.CoinsAwarded, 0.9f),
+        (SoundIds.LevelComplete, 1f),
         (ButtonClick, 0.7f),
     ];
 

@@ -55,13 +55,25 @@ public static class Theme
     public const float ReadableWidth = 1000;
     public const float IconStroke = 10;
 
-    // Type scale: one family, four weights of use.
+    // Type scale: one family, four weights of use. Every text of the game takes its style from here.
     public static readonly TextStyle Title = new(96, FontWeight.Black);
     public static readonly TextStyle Heading = new(64, FontWeight.Black);
     public static readonly TextStyle Button = new(56, FontWeight.Bold);
     public static readonly TextStyle Label = new(44, FontWeight.Bold);
     public static readonly TextStyle Body = new(40, FontWeight.Regular);
     public static readonly TextStyle Caption = new(30, FontWeight.Bold);
+
+    // The figures and letters that are the play itself, larger than any title and all in black.
+    public static readonly TextStyle Score = new(104, FontWeight.Black);
+    public static readonly TextStyle Letter = new(96, FontWeight.Black);
+    public static readonly TextStyle Spelled = new(84, FontWeight.Black);
+    public static readonly TextStyle NameTile = new(72, FontWeight.Black);
+    public static readonly TextStyle LevelPreview = new(46, FontWeight.Black);
+    public static readonly TextStyle PlayButton = new(68, FontWeight.Black);
+    public static readonly TextStyle Counter = new(56, FontWeight.Black);
+
+    /// <summary>A board cell's letter: black, filling four fifths of a cell <paramref name="side"/> units high.</summary>
+    public static TextStyle CellLetter(float side) => new((int)(side * 0.8f), FontWeight.Black);
 
     // Motion.
     public const float Quick = 0.25f;

@@ -4,6 +4,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Pellmoor;
 
 namespace Glossmere;
 
@@ -12,9 +13,6 @@ public abstract class WordBoardManager : RectBehaviour
     /// <summary>Scale a letter grows to when it appears; the cell templates draw their letters at it too.</summary>
     public const float GrownLetterScale = 0.8069249f;
 
-    private const int ShakeCount = 5;
-    private const float ShakeAmount = 10f;
-    private const float ShakeStep = 0.05f;
 
     public bool animateInCells = true;
     public float animationDuration = 0.5f;
@@ -147,19 +145,19 @@ public abstract class WordBoardManager : RectBehaviour
     protected IEnumerator ShakeWordOnBoard(WordInfo levelWordData)
     {
         var cells = GetBoardCells(levelWordData);
-        float direction = 1;
-        for (int k = 0; k < ShakeCount; k++)
+        // Neighbouring letters swing opposite ways, so the word shakes across itself.
+        var offsets = UIWidget.ShakeOffsets(UIWidget.ShakeSwings, UIWidget.ShakeForce, 1).ToList();
+        foreach (float offset in offsets)
         {
             for (int j = 0; j < cells.Count; j++)
             {
                 if (cells[j].RectT is not { } rt) continue;
-                float target = k == ShakeCount - 1 ? 0 : (j % 2 == 0 ? 1 : -1) * direction * ShakeAmount;
+                float target = j % 2 == 0 ? offset : -offset;
                 // Letters move across the word: sideways on a vertical word, up and down otherwise.
-                var anim = levelWordData.IsVerticalOnBoard ? AnimationUtil.PosX(rt, target, ShakeStep) : AnimationUtil.PosY(rt, target, ShakeStep);
+                var anim = levelWordData.IsVerticalOnBoard ? AnimationUtil.PosX(rt, target, UIWidget.ShakeStep) : AnimationUtil.PosY(rt, target, UIWidget.ShakeStep);
                 anim.DOPlay();
             }
-            direction = -direction;
-            yield return Wait.Seconds(ShakeStep);
+            yield return Wait.Seconds(UIWidget.ShakeStep);
         }
     }
 

@@ -64,7 +64,7 @@ public class CoinsManager : SingleComponent<CoinsManager>
     public void AnimateCoin(int fromCoinAmount, int toCoinAmount, List<RectTransform> fromRects)
     {
         AnimationCount++;
-        SoundEffectsManager.Instance?.PlaySound("coins-awarded", false, 0);
+        SoundEffectsManager.Instance?.PlaySound(SoundIds.CoinsAwarded, false, 0);
         int n = fromRects.Count;
         for (int i = 0; i < n; i++)
         {

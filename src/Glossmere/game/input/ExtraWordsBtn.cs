@@ -3,14 +3,12 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Pellmoor;
 
 namespace Glossmere;
 
 public class ExtraWordsBtn : Component
 {
-    private const int Shakes = 5;
-    private const float ShakeAmount = 10f;
-    private const float ShakeStep = 0.05f;
 
     public Text? wordsAmount;
 
@@ -42,13 +40,10 @@ public class ExtraWordsBtn : Component
     private IEnumerator DoShakeContainer()
     {
         var rt = RectTransform!;
-        float direction = 1;
-        for (int i = 0; i < Shakes; i++)
+        foreach (float offset in UIWidget.ShakeOffsets(UIWidget.ShakeSwings, UIWidget.ShakeForce, 1))
         {
-            float target = i == Shakes - 1 ? restingX : restingX + direction * ShakeAmount;
-            AnimationUtil.PosX(rt, target, ShakeStep).DOPlay();
-            direction = -direction;
-            yield return Wait.Seconds(ShakeStep);
+            AnimationUtil.PosX(rt, restingX + offset, UIWidget.ShakeStep).DOPlay();
+            yield return Wait.Seconds(UIWidget.ShakeStep);
         }
     }
 }

@@ -345,7 +345,7 @@ public class LetterWheelManager : UIWidget, IPointerDown, IDrag, IPointerUp
         letterUI.indicatorImg?.SceneObject.SetActive(true);
         UpdateLines();
         OnSelectedLettersUpdated?.Invoke(GetChoosedWord());
-        SoundEffectsManager.Instance?.PlaySound("letter-selected", false, 0);
+        SoundEffectsManager.Instance?.PlaySound(SoundIds.LetterSelected, false, 0);
     }
 
     private void Unmark(LetterBox box)

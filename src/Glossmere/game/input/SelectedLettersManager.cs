@@ -10,8 +10,6 @@ namespace Glossmere;
 
 public class SelectedLettersManager : Component
 {
-    private const float ShakeAmount = 10f;
-    private const float ShakeAnimDuration = 0.05f;
     private const float FadeAnimDuration = 0.25f;
 
     /// <summary>Holds the background and the text; carries a group alpha.</summary>
@@ -138,18 +136,10 @@ public class SelectedLettersManager : Component
 
     private IEnumerator Shake()
     {
-        float d = ShakeAnimDuration;
-        yield return ShakeLeft(d);
-        yield return ShakeRight(d);
-        yield return ShakeLeft(d);
-        yield return ShakeRight(d);
-        yield return MoveContainerTo(0, d);
+        foreach (float offset in UIWidget.ShakeOffsets(UIWidget.ShakeSwings, UIWidget.ShakeForce, -1))
+            yield return MoveContainerTo(offset, UIWidget.ShakeStep);
         FadeOutContainer();
     }
-
-    private IEnumerator ShakeLeft(float animDuration) => MoveContainerTo(-ShakeAmount, animDuration);
-
-    private IEnumerator ShakeRight(float animDuration) => MoveContainerTo(ShakeAmount, animDuration);
 
     private IEnumerator MoveContainerTo(float x, float animDuration)
     {

@@ -11,9 +11,9 @@ namespace Glossmere;
 
 public class ControllerUI : SingleComponent<ControllerUI>
 {
-    public const string PackScreenId = "pack";
-    public const string LevelScreenId = "level";
-    public const string GameScreenId = "game";
+    public const string PackScreenId = ScreenIds.Pack;
+    public const string LevelScreenId = ScreenIds.Level;
+    public const string GameScreenId = ScreenIds.Game;
 
     public Text? gamePointsText;
     public SceneObject? playButton;
@@ -42,6 +42,9 @@ public class ControllerUI : SingleComponent<ControllerUI>
     public Text? topBarCategoryText;
     public Text? topBarLevelText;
     public float topBarAnimDuration = 0.35f;
+    /// <summary>The top bar's holders of the level's title and of the pack's and chapter's: each is shown only on its screen, so the two never overlap.</summary>
+    public SceneObject? topBarLevelTitles;
+    public SceneObject? topBarListTitles;
 
     [NotCopied] private GameObjPool? packItemUIPool;
     [NotCopied] private GameObjPool? categoryItemUIPool;
@@ -100,6 +103,7 @@ public class ControllerUI : SingleComponent<ControllerUI>
             subscribedScreens = ScreensManager.Instance!;
             subscribedScreens.OnShowingScreen += OnScreenShowing;
             subscribedScreens.OnSwitchingScreens += OnSwitchingScreens;
+            ShowTitlesOf(subscribedScreens.CurrentScreenId ?? "");
         }
     }
 
@@ -162,6 +166,7 @@ public class ControllerUI : SingleComponent<ControllerUI>
 
     private void OnScreenShowing(string screenId)
     {
+        ShowTitlesOf(screenId);
         if (screenId != HomeId && screenId != PackScreenId) return;
         SetBackground(mainBackgroundSprite);
         if (PlayManager.Instance is { } play) SetNumber(gamePointsText, play.GamePoints);
@@ -224,7 +229,14 @@ public class ControllerUI : SingleComponent<ControllerUI>
         }
     }
 
-    private string HomeId => subscribedScreens?.HomeScreenId ?? (ScreensManager.IsExists() ? ScreensManager.Instance!.HomeScreenId : "main");
+    // The titles themselves fade in and out on switching screens; their holders follow the screen shown.
+    private void ShowTitlesOf(string screenId)
+    {
+        topBarLevelTitles?.SetActive(screenId == GameScreenId);
+        topBarListTitles?.SetActive(screenId == LevelScreenId);
+    }
+
+    private string HomeId => subscribedScreens?.HomeScreenId ?? (ScreensManager.IsExists() ? ScreensManager.Instance!.HomeScreenId : ScreenIds.Main);
 
     // ---- lists ----
 

@@ -43,7 +43,7 @@ public class DailyGiftManager : SingleComponent<DailyGiftManager>, SaveInterface
 
     protected override void Start()
     {
-        if (CheckTimestamp() || Debug_ShowPopup) PopManager.Instance?.Show("daily_gift");
+        if (CheckTimestamp() || Debug_ShowPopup) PopManager.Instance?.Show(PopupIds.DailyGift);
     }
 
     public Dictionary<string, object> SaveGameInfo() => new() { ["timestamp"] = lastGiftTimestamp };

@@ -8,7 +8,7 @@ namespace Glossmere;
 
 public class DamagedContentPop : Pop
 {
-    public const string PopId = "damaged_content";
+    public const string PopId = PopupIds.DamagedContent;
 
     public const string LevelMessage = "This level's file is damaged. Reinstall the game, or run it with --verify to see which files.";
 

@@ -26,7 +26,7 @@ public class ExtraWordExplainPop : Pop
     {
         var text = GetComponentInChildren<Text>(true);
         if (text is null) return;
-        PopManager.Instance?.Show("extra_word_explain", new object[] { text.Content.ToLowerInvariant() });
+        PopManager.Instance?.Show(PopupIds.ExtraWordExplain, new object[] { text.Content.ToLowerInvariant() });
     }
 
     public static string ExplainText(string word, string? explanation) =>

@@ -93,7 +93,7 @@ public class RewardAdsBtn : UIWidget
         int before = play.Coins;
         play.GetCoins(rewardCoins, false);
         int after = play.Coins;
-        PopManager.Instance?.Show("reward_ad_granted", new object[] { rewardCoins, before, after });
+        PopManager.Instance?.Show(PopupIds.RewardAdGranted, new object[] { rewardCoins, before, after });
     }
 
     public void OnAdsRemoved()

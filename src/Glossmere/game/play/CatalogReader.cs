@@ -82,8 +82,7 @@ public static class CatalogReader
         node.IsNumber && int.TryParse(node.AsString, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n <= max ? n : null;
 
     // Titles are folder names of the level files: nothing that could step out of the level folder.
-    private static bool IsFolderName(string s) =>
-        s.Length is > 0 and <= 100 && s != "." && s != ".." && s.Trim() == s && s.IndexOfAny(['/', '\\', ':']) < 0 && !s.Any(char.IsControl);
+    private static bool IsFolderName(string s) => PlainName.IsValid(s);
 
     private static string Name(JsonNode root, string member, string fallback, Catalog catalog, bool allowPath)
     {

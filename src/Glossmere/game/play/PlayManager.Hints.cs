@@ -14,7 +14,7 @@ public partial class PlayManager
         StatsManager.Instance?.Stats.HintUsed(HintKind.Letter);
         ShowLetterHint(level);
         letterBoxWheel?.TakeFocus();
-        SoundEffectsManager.Instance?.PlaySound("hint-used", false, 0);
+        SoundEffectsManager.Instance?.PlaySound(SoundIds.HintUsed, false, 0);
     }
 
     public void OnMutilBtnClicked()
@@ -24,7 +24,7 @@ public partial class PlayManager
         StatsManager.Instance?.Stats.HintUsed(HintKind.Multi);
         ShowMultiHints(level, numToShowByMultiHint);
         letterBoxWheel?.TakeFocus();
-        SoundEffectsManager.Instance?.PlaySound("hint-used", false, 0);
+        SoundEffectsManager.Instance?.PlaySound(SoundIds.HintUsed, false, 0);
     }
 
     public void OnTargetHintBtnClicked()
@@ -41,7 +41,7 @@ public partial class PlayManager
         }
         else
         {
-            PopManager.Instance?.Show("not_enough_coins");
+            PopManager.Instance?.Show(PopupIds.NotEnoughCoins);
         }
     }
 
@@ -77,7 +77,7 @@ public partial class PlayManager
     {
         if (Coins < cost)
         {
-            PopManager.Instance?.Show("not_enough_coins");
+            PopManager.Instance?.Show(PopupIds.NotEnoughCoins);
             return false;
         }
         Spend(cost);
@@ -214,7 +214,7 @@ public partial class PlayManager
         bool isList = level.levelData.LevelType == LevelInfo.Type.List;
 
         if (isList && row >= 0 && row < words.Count && level.levelSaveData.foundWords.Contains(words[row].Word))
-            PopManager.Instance?.Show("dictionary", new object[] { level, words[row] });
+            PopManager.Instance?.Show(PopupIds.Dictionary, new object[] { level, words[row] });
 
         if (!PlayerSelectingHint) return;
 
@@ -244,7 +244,7 @@ public partial class PlayManager
         if (Coins < coinsCostPerTargetHint)
         {
             EndSelectingHint();
-            PopManager.Instance?.Show("not_enough_coins");
+            PopManager.Instance?.Show(PopupIds.NotEnoughCoins);
             return;
         }
         Spend(coinsCostPerTargetHint);
@@ -253,6 +253,6 @@ public partial class PlayManager
         EndSelectingHint();
         ShowLetterOnHint(CurrentActiveLevel!, wordData, letterIndex);
         letterBoxWheel?.TakeFocus();
-        SoundEffectsManager.Instance?.PlaySound("hint-used", false, 0);
+        SoundEffectsManager.Instance?.PlaySound(SoundIds.HintUsed, false, 0);
     }
 }

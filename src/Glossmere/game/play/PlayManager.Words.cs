@@ -101,21 +101,21 @@ public partial class PlayManager
                 choosedLetters?.SetAlreadyFound();
                 if (info is not null) BoardOf(level)?.ShakeWord(info);
                 else extraWordsBtn?.DoShake();
-                sound = "word-already-found";
+                sound = SoundIds.WordAlreadyFound;
                 break;
             case WordOutcome.BoardWord:
                 FoundWords(level, info!);
                 choosedLetters?.SetCorrectLetters();
-                sound = "word-correct";
+                sound = SoundIds.WordCorrect;
                 break;
             case WordOutcome.ExtraWord:
                 FoundExtraWords(level, word);
                 choosedLetters?.SetExtraWord(extraWordsBtn?.RectTransform);
-                sound = "word-extra";
+                sound = SoundIds.WordExtra;
                 break;
             default:
                 choosedLetters?.SetWrongLetters();
-                sound = "word-invalid";
+                sound = SoundIds.WordInvalid;
                 break;
         }
         // Last, once the board, the display and any level finish have been started.
@@ -276,9 +276,9 @@ public partial class PlayManager
     private IEnumerator ShowLevelCompletePop(object[] popupInData)
     {
         yield return Wait.Seconds(0.5f);
-        PopManager.Instance?.Show("level_complete", popupInData, OnLevelCompletePopClosed);
+        PopManager.Instance?.Show(PopupIds.LevelComplete, popupInData, OnLevelCompletePopClosed);
         if (popupInData[0] is PlayingLevel { levelData.GameLevelNumber: 31 or 157 })
-            PopManager.Instance?.Show("consent");
+            PopManager.Instance?.Show(PopupIds.Consent);
     }
 
     private static int CalcGamePointsAwardedForLevel(PlayingLevel level)
@@ -353,11 +353,11 @@ public partial class PlayManager
 
     public void OnDictionaryClicked()
     {
-        if (CurrentActiveLevel is not null) PopManager.Instance?.Show("dictionary", new object[] { CurrentActiveLevel });
+        if (CurrentActiveLevel is not null) PopManager.Instance?.Show(PopupIds.Dictionary, new object[] { CurrentActiveLevel });
     }
 
     public void OnExtraWordClick()
     {
-        if (CurrentActiveLevel is not null) PopManager.Instance?.Show("extra_word", new object[] { CurrentActiveLevel });
+        if (CurrentActiveLevel is not null) PopManager.Instance?.Show(PopupIds.ExtraWord, new object[] { CurrentActiveLevel });
     }
 }

@@ -94,9 +94,7 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
         CoinsManager.Instance?.SetCoinText(Coins);
     }
 
-    internal static bool IsPlainFileName(string? name) =>
-        !string.IsNullOrWhiteSpace(name) && name.Length <= 100 && name != "." && name != ".."
-        && name.IndexOfAny(['/', '\\', '\0', ':']) < 0 && !name.Any(char.IsControl) && name.Trim() == name;
+    internal static bool IsPlainFileName(string? name) => PlainName.IsValid(name);
 
     private void SetUpBoardsAndCatalog()
     {
