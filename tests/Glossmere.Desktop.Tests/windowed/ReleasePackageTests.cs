@@ -223,6 +223,17 @@ public sealed class ReleasePackageTests : IClassFixture<ReleasePackages>
     }
 
     [SkippableFact]
+    public void The_packaged_program_names_itself_as_it_was_started()
+    {
+        packages.Require();
+        string game = packages.Unpack("linux-x64", "help");
+        using var help = GameProcess.Launch(new ProcessStartInfo(Path.Combine(game, "glossmere")) { ArgumentList = { "--help" } });
+        Assert.True(help.WaitForExit(60) == 0, help.Transcript);
+        Assert.StartsWith("usage: glossmere [--frames N]", help.OutputLines.FirstOrDefault() ?? "");
+        Assert.DoesNotContain("Glossmere.Desktop", help.Transcript);
+    }
+
+    [SkippableFact]
     public void Install_sh_adds_a_menu_entry_that_starts_the_game_and_the_icons_then_takes_them_away()
     {
         packages.Require();
