@@ -7,11 +7,13 @@ public class PlanTests
     private static readonly GamePlan plan = GamePlan.Standard;
 
     [Fact]
-    public void Two_thousand_levels_in_ten_packs_each_with_its_picture_and_a_colour_white_letters_read_on()
+    public void Five_thousand_levels_in_twenty_five_packs_each_with_its_picture_and_a_colour_white_letters_read_on()
     {
-        Assert.Equal(2000, plan.LevelCount);
+        Assert.Equal(5000, plan.LevelCount);
         Assert.Equal(plan.LevelCount, plan.Targets.Count);
-        Assert.True(plan.Packs.Count >= 10);
+        Assert.True(plan.Packs.Count >= 25);
+        Assert.Equal(GamePlan.DailyCount, plan.Daily.Count);
+        Assert.All(plan.Daily, d => Assert.True(d.Letters == 8 && d.MinWords >= 10));
         Assert.Equal(plan.Packs.Count, plan.Packs.Select(p => p.Title).Distinct().Count());
         Assert.All(plan.Packs, p =>
         {
@@ -31,29 +33,32 @@ public class PlanTests
     }
 
     [Fact]
-    public void The_curve_rises_across_chapter_starts_and_mixes_wheels_and_layouts_late()
+    public void The_plan_teaches_first_then_rises_in_chapter_waves_with_chapters_made_differently()
     {
         var t = plan.Targets;
-        int firstFive = t.ToList().FindIndex(x => x.Letters >= 5);
-        Assert.True(t.Take(firstFive).Count(x => x.Letters == 3) >= 10);
-        Assert.Equal(t.Select(x => x.Letters).Take(firstFive), t.Select(x => x.Letters).Take(firstFive).Order());
-
+        // Levels 1-20: never the same wheel size and layout twice in a row.
+        Assert.DoesNotContain(t.Take(20).Zip(t.Skip(1).Take(19)), p => (p.First.Letters, p.First.Kind) == (p.Second.Letters, p.Second.Kind));
         int start = 0;
         var chapters = plan.Packs.SelectMany(p => p.Chapters).ToList();
-        for (int c = 1; c < chapters.Count; c++)
+        var wheels = new List<double>();
+        var lists = new List<double>();
+        for (int c = 0; c < chapters.Count; c++)
         {
-            start += chapters[c - 1].Levels;
-            double end = t.Skip(start - 10).Take(10).Average(x => x.Difficulty);
-            double next = t.Skip(start).Take(10).Average(x => x.Difficulty);
-            Assert.True(next >= end, $"chapter {c + 1} starts at {next:0.0} after {end:0.0}");
+            var part = t.Skip(start).Take(chapters[c].Levels).ToList();
+            if (c > 0)
+            {
+                // A breather first, below the end of the chapter before; the hardest last.
+                Assert.True(part[0].Difficulty < t[start - 1].Difficulty, $"chapter {c + 1} starts at {part[0].Difficulty} after {t[start - 1].Difficulty}");
+                Assert.Equal(part.Max(x => x.Difficulty), part[^1].Difficulty);
+                wheels.Add(part.Average(x => x.Letters));
+                lists.Add(part.Count(x => x.Kind == BoardKind.List) / (double)part.Count);
+            }
+            start += chapters[c].Levels;
         }
-
-        var late = t.Skip(1500).ToList();
-        Assert.All(new[] { 6, 7, 8 }, n => Assert.InRange(late.Count(x => x.Letters == n) / (double)late.Count, 0.1, 0.6));
-        // List levels come one at a time among grid levels, and in every stretch of the game.
+        // Chapters differ in their wheels and in how many list levels they have.
+        Assert.True(wheels.Skip(10).Max() - wheels.Skip(10).Min() >= 0.5);
+        Assert.True(lists.Max() - lists.Min() >= 0.15);
+        Assert.True(t.TakeLast(1000).Average(x => x.Difficulty) >= 1.2 * t.Skip(999).Take(1001).Average(x => x.Difficulty));
         Assert.DoesNotContain(t.Zip(t.Skip(1)), p => p.First.Kind == BoardKind.List && p.Second.Kind == BoardKind.List);
-        Assert.All(t.Chunk(100).Skip(1), chunk => Assert.InRange(chunk.Count(x => x.Kind == BoardKind.List), 8, 30));
-        // Late levels look for long words, not for more short ones.
-        Assert.All(late, x => Assert.True(x.MaxShortWords <= 2));
     }
 }

@@ -23,7 +23,9 @@ internal static class WordDataFixture
             "tape n 1 1 @ 1 0 00001200",
             "site n 1 1 @ 1 0 00001300",
             "ace n 2 1 @ 2 2 00001400 00001410",
-            "saw n 1 1 @ 1 0 00001500");
+            "saw n 1 1 @ 1 0 00001500",
+            "seed n 1 1 @ 1 0 00001600",
+            "owner n 1 1 @ 1 0 00001700");
         Write("data.noun",
             "00000100 05 n 01 cat 0 000 | feline mammal usually having thick soft fur; \"the cat sat on the mat\"",
             "00000200 18 n 02 guy 0 cat 1 000 | an informal term for a man; \"a nice guy\"",
@@ -44,7 +46,9 @@ internal static class WordDataFixture
             "00001300 15 n 01 site 0 000 | the piece of land on which something stands",
             "00001400 23 n 02 one 0 ace 0 000 | the smallest whole number",
             "00001410 06 n 01 ace 0 000 | a playing card with a single spot on it, e.g. the ace of hearts",
-            "00001500 06 n 01 saw 0 000 | hand tool with a toothed blade for cutting");
+            "00001500 06 n 01 saw 0 000 | hand tool with a toothed blade for cutting",
+            "00001600 13 n 01 seed 0 000 | a small hard fruit",
+            "00001700 18 n 01 owner 0 000 | a person who owns something");
         Write("index.verb", "eat v 1 1 @ 1 1 00000600", "mouse v 1 0 1 0 00000610", "tap v 1 1 @ 1 1 00000620",
             "sit v 1 1 @ 1 1 00000630", "saw v 1 1 @ 1 1 00000640", "see v 1 1 @ 1 1 00000650");
         Write("data.verb",
@@ -54,14 +58,15 @@ internal static class WordDataFixture
             "00000630 35 v 01 sit 0 000 01 + 02 00 | be seated",
             "00000640 35 v 01 saw 0 000 01 + 02 00 | cut with a saw; \"saw wood\"",
             "00000650 39 v 01 see 0 000 01 + 02 00 | perceive by sight");
-        Write("index.adj");
-        Write("data.adj");
+        Write("index.adj", "own a 1 0 1 0 00002000");
+        Write("data.adj", "00002000 00 a 01 own 0 000 | belonging to the person named");
         Write("index.adv");
         Write("data.adv");
         Write("verb.exc", "ate eat", "saw see");
         Write("noun.exc", "mice mouse", "men man");
         Write("cntlist.rev", "eat%2:34:00:: 1 30", "cat%1:05:00:: 1 12", "man%1:18:00:: 1 749", "men%1:14:00:: 1 35",
-            "ace%1:23:00:: 1 10", "ace%1:06:00:: 2 3", "tap%2:35:00:: 1 20", "sit%2:35:00:: 1 40", "saw%2:35:00:: 1 9", "see%2:39:00:: 1 90");
+            "ace%1:23:00:: 1 10", "ace%1:06:00:: 2 3", "tap%2:35:00:: 1 20", "sit%2:35:00:: 1 40", "saw%2:35:00:: 1 9", "see%2:39:00:: 1 90",
+            "seed%1:13:00:: 1 5", "owner%1:18:00:: 1 6", "own%3:00:00:: 1 200");
         return dir;
     }
 

@@ -23,6 +23,49 @@ public class WordDataTests
     }
 
     [Theory]
+    [InlineData("seed", "seed", 'n', WordForm.Lemma)]    // see has saw: seed is no past of see, and a noun of its own
+    [InlineData("owner", "owner", 'n', WordForm.Lemma)]  // a noun of its own before a comparative of own
+    public void A_word_that_is_an_entry_of_its_own_is_not_read_as_a_false_form(string word, string baseForm, char pos, WordForm form)
+    {
+        var r = glossary.Read(word);
+        Assert.NotNull(r);
+        Assert.Equal((baseForm, pos, form), (r.Base, r.Pos, r.Form));
+    }
+
+    [Theory]
+    [InlineData("seed", "see", 'v', WordForm.Past, true)]    // saw is the past of see
+    [InlineData("mans", "man", 'n', WordForm.Plural, true)]  // men is the plural of man
+    [InlineData("ate", "eat", 'v', WordForm.Past, false)]    // the listed form itself
+    [InlineData("eats", "eat", 'v', WordForm.ThirdPerson, false)]
+    [InlineData("lied", "lie", 'v', WordForm.Past, false)]   // another sense of lie takes the regular ending
+    public void False_inflections_are_judged_by_the_dictionarys_own_exception_lists(string word, string b, char pos, WordForm form, bool isFalse) =>
+        Assert.Equal(isFalse, glossary.IsFalseInflection(word, b, pos, form));
+
+    [Theory]
+    [InlineData("(ethnic slur) offensive term for a person of a certain nation", true)]
+    [InlineData("a disparaging term for a British person", true)]
+    [InlineData("obscene terms for female genitals", true)]
+    [InlineData("a Latin American (disparaging) term for foreigners", true)]
+    [InlineData("offensive and derogatory name for a member of a group", true)]
+    [InlineData("an offensive move in a sport or game", false)]
+    [InlineData("offensively self-assertive", false)]
+    [InlineData("a vulgar person", false)]
+    [InlineData("a slur over two notes of the same pitch", false)]
+    public void A_gloss_that_labels_its_own_sense_an_insult_is_told_from_one_about_something_else(string gloss, bool label) =>
+        Assert.Equal(label, Glossary.LabelsOwnSenseOffensive(gloss));
+
+    [Theory]
+    [InlineData("any of various small flat sweet cakes (`biscuit' is the British term)", "any of various small flat sweet cakes")]
+    [InlineData("extended meanings; especially of psychological coldness", "especially of psychological coldness")]
+    [InlineData("at an advanced stage of erosion (pronounced as one syllable)", "at an advanced stage of erosion")]
+    [InlineData("used as intensifiers; `real' is sometimes used informally for `really'", "used as intensifiers")]
+    public void Usage_notes_are_cut_from_definitions(string gloss, string expected)
+    {
+        Assert.Equal(expected, Glossary.Clean(gloss));
+        Assert.False(ContentFigures.LeaksLabel(Glossary.Clean(gloss)));
+    }
+
+    [Theory]
     [InlineData("hoped", "hope")]    // hop would double to hopped
     [InlineData("hopped", "hop")]
     [InlineData("taping", "tape")]
@@ -104,11 +147,12 @@ public class WordDataTests
         // thimble is never seen in use; eater has no entry; mice takes the hand-written text.
         Assert.Equal(["mice"], lexicon.BoardWords.Select(b => b.Text));
         Assert.Equal(new DictionaryText("noun", "Small rodents.", "Mice ran by."), lexicon.BoardWords[0].Dictionary);
-        // The extra list is broader (zebra has no dictionary entry) and takes off-board words, but no
-        // blocked word in any form, no labelled word and no abbreviation.
-        Assert.Equal(["ate", "eat", "eater", "mice", "mousing", "paris", "thimble", "thimbles", "zebra"], lexicon.ExtraWords);
+        // The extra list is broader and takes off-board words, but no blocked word in any form, no
+        // labelled word, no abbreviation, and no word it cannot explain (zebra has no dictionary entry,
+        // paris only a name's).
+        Assert.Equal(["ate", "eat", "eater", "mice", "mousing", "thimble", "thimbles"], lexicon.ExtraWords);
         Assert.Equal("(noun) Plural of thimble: a small cap worn on the finger in sewing.", lexicon.Explanations["thimbles"]);
-        Assert.False(lexicon.Explanations.ContainsKey("zebra"));
+        Assert.Equal(["paris", "zebra"], lexicon.Unexplained);
         Assert.Equal("cat", lexicon.Refused["cats"]);
         Assert.Contains("ate", lexicon.CommonWords);
         Assert.DoesNotContain("cats", lexicon.CommonWords);

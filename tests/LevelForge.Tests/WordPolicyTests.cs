@@ -28,6 +28,39 @@ public class WordPolicyTests
     [InlineData("hello", null)]
     public void A_blocked_word_is_refused_in_every_form(string word, string? by) => Assert.Equal(by, policy.BlockedBy(word));
 
+    [Theory]
+    [InlineData("shithead", "shit")]      // a blocked word joined to a word
+    [InlineData("godfuck", "fuck")]
+    [InlineData("fuckwits", "fuck")]      // the joined word in a form of its own
+    [InlineData("whorehouse", "whore")]
+    [InlineData("sluttish", null)]        // no word or ending after it
+    [InlineData("scrape", null)]          // a blocked spelling inside a word not made of one
+    [InlineData("grapeshot", null)]       // grape is allowed, whatever follows
+    [InlineData("peacock", null)]         // an everyday compound on the allow list
+    public void Compounds_of_a_blocked_word_are_refused_as_the_word_is(string word, string? by)
+    {
+        var withWords = new WordPolicy(["whore", "fuck", "shit", "slut", "rape", "cock"], ["grape", "peacock"], [])
+            .WithVocabulary(["head", "god", "wit", "house", "shot", "pea", "sc", "ish"]);
+        Assert.Equal(by, withWords.BlockedBy(word));
+    }
+
+    [Fact]
+    public void A_blocked_stem_wins_over_an_allowed_one_equally_near()
+    {
+        // pussies is pussy + es as much as puss + ies; puss is allowed, pussy is not.
+        var p = new WordPolicy(["pussy"], ["puss"], []);
+        Assert.Equal("pussy", p.BlockedBy("pussies"));
+        Assert.Null(p.BlockedBy("pusses"));
+    }
+
+    [Fact]
+    public void Exact_off_board_entries_leave_the_words_they_hide_in_alone()
+    {
+        var p = new WordPolicy([], [], ["=mar", "=cur"]);
+        Assert.True(p.IsOffBoard("mar") && p.IsOffBoard("cur"));
+        Assert.False(p.IsOffBoard("married") || p.IsOffBoard("marry") || p.IsOffBoard("cured") || p.IsOffBoard("curry"));
+    }
+
     [Fact]
     public void Off_board_words_are_kept_off_boards_in_every_form_but_not_refused()
     {

@@ -21,6 +21,7 @@ public static class Cli
                 "build" => Build(options, output, error),
                 "all" => All(options, output, error),
                 "decode" => Decode(options, output),
+                "plan" => Plan(output),
                 "check" => Check(options, output, error),
                 "sounds" => Sounds(options, output),
                 "pictures" => Pictures(options, output),
@@ -51,6 +52,7 @@ public static class Cli
                                      render the pack backgrounds and the icon into content/pictures
           manifest [--content DIR]   write content/manifest.sha256 with every content file's SHA-256 (build and all do too)
           decode FILE                print a level file as JSON with its letters and words deciphered
+          plan                       print the plan's targets by stretch of 500 levels
           words [--sample N] [--dump FILE] [--explain w1,w2] [--refused FILE]
                                      print the sizes and samples of the word pools; --dump writes every board word with its texts
         """;
@@ -64,10 +66,15 @@ public static class Cli
         var lexicon = LexiconBuilder.Load(o.LexiconSettings());
         output.WriteLine($"words: {lexicon.BoardWords.Count} board, {lexicon.ExtraWords.Count} extra ({total.ElapsedMilliseconds} ms)");
         var plan = GamePlan.Standard;
-        var levels = new LevelComposer(lexicon.BoardWords, output).Compose(plan, o.Seed(DefaultSeed));
+        var composer = new LevelComposer(lexicon.BoardWords, output);
+        var order = ContentWriter.DailyOrder(plan.Daily.Count, o.Seed(DefaultSeed));
+        var daily = composer.ComposeDaily(plan, order, o.Seed(DefaultSeed));
+        output.WriteLine($"daily puzzles: {daily.Count} ({total.ElapsedMilliseconds} ms)");
+        var levels = composer.Compose(plan, o.Seed(DefaultSeed));
         output.WriteLine($"levels: {levels.Count} ({total.ElapsedMilliseconds} ms)");
         Directory.CreateDirectory(content);
         ContentWriter.WriteLevels(content, plan, levels);
+        ContentWriter.WriteDaily(content, daily, order);
         ContentWriter.WriteWords(content, lexicon);
         output.WriteLine($"written to {content} in {total.ElapsedMilliseconds} ms");
         foreach (var line in Summary(plan, levels)) output.WriteLine(line);
@@ -120,7 +127,8 @@ public static class Cli
         // The word-list figures need the word data; without it the rest is still measured.
         if (lexicon is null && o.TryLexiconSettings() is { } settings) lexicon = LexiconBuilder.Load(settings);
         var policy = lexicon?.Policy ?? o.DataPolicy();
-        var figures = ContentFigures.Measure(content, report.Read, policy, lexicon, new ContentLimits { Examples = o.Int("examples", 6) });
+        var definitions = DefinitionTable.Load(o.Get("definitions") ?? CliOptions.DataFile("definitions.tsv"));
+        var figures = ContentFigures.Measure(content, report.Read, policy, lexicon, new ContentLimits { Examples = o.Int("examples", 6) }, report.Daily, report.DailyOrder, definitions);
         output.WriteLine("figures:");
         foreach (var f in figures) output.WriteLine(f);
         var missed = figures.Where(f => !f.Passed).ToList();
@@ -157,6 +165,19 @@ public static class Cli
         string file = o.Positional[0];
         if (!File.Exists(file)) throw new CliException($"No file {file}.");
         output.WriteLine(LevelFile.Decode(File.ReadAllText(file)));
+        return 0;
+    }
+
+    /// <summary>The plan's targets by stretch of 500 levels: wheel sizes, list levels, letters to find.</summary>
+    private static int Plan(TextWriter output)
+    {
+        var t = GamePlan.Standard.Targets;
+        for (int start = 0; start < t.Count; start += 500)
+        {
+            var part = t.Skip(start).Take(500).ToList();
+            string wheels = string.Join(" ", part.GroupBy(x => x.Letters).OrderBy(g => g.Key).Select(g => $"{g.Key}:{g.Count()}"));
+            output.WriteLine($"  {start + 1}-{start + part.Count}: wheels {wheels}, lists {part.Count(x => x.Kind == BoardKind.List)}, to find {part.Average(x => x.Difficulty):0.0} ({part.Min(x => x.Difficulty)}-{part.Max(x => x.Difficulty)})");
+        }
         return 0;
     }
 

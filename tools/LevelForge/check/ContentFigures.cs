@@ -8,8 +8,11 @@ namespace LevelForge;
 
 public static class ContentFigures
 {
-    public static List<Figure> Measure(string contentDir, IReadOnlyList<(CatalogEntry Entry, LevelDocument Level)> levels, WordPolicy policy, Lexicon? lexicon, ContentLimits limits)
+    public static List<Figure> Measure(string contentDir, IReadOnlyList<(CatalogEntry Entry, LevelDocument Level)> levels, WordPolicy policy, Lexicon? lexicon, ContentLimits limits,
+        IReadOnlyList<LevelDocument>? dailyLevels = null, IReadOnlyList<int>? dailyOrder = null, DefinitionTable? definitions = null)
     {
+        var daily = dailyLevels ?? [];
+        var order = dailyOrder ?? [];
         var figures = new List<Figure>();
         void Add(string name, double value, string limitText, bool passed, string? detail = null) =>
             figures.Add(new Figure(name, Format(value) + (string.IsNullOrEmpty(detail) ? "" : $" ({detail})"), limitText, passed));
@@ -45,10 +48,30 @@ public static class ContentFigures
         }
         else figures.Add(new Figure("common words refused, common words without an explanation", "not measured: no word data", "0", true));
 
-        // Dictionary texts
-        var texts = levels.SelectMany(l => l.Level.Words).GroupBy(w => w.Word).Select(g => g.First()).ToList();
+        // Dictionary texts, graded by stated rules
+        var texts = levels.SelectMany(l => l.Level.Words).Concat(daily.SelectMany(d => d.Words)).GroupBy(w => w.Word).Select(g => g.First()).ToList();
         var circular = texts.Where(w => IsCircular(w.Word.ToLowerInvariant(), w.Explain)).Select(w => w.Word).ToList();
         AtMost("circular board definitions", circular.Count, 0, circular);
+        var selfRef = texts.Where(w => RefersToItself(w.Word.ToLowerInvariant(), w.Explain)).Select(w => w.Word).ToList();
+        AtMost("board definitions naming a word of the same stem (disaster: disastrous)", selfRef.Count, 0, selfRef);
+        var leaks = texts.Where(w => LeaksLabel(w.Explain)).Select(w => w.Word)
+            .Concat(explanations.Where(p => LeaksLabel(p.Value)).Select(p => p.Key)).ToList();
+        AtMost("definitions with a usage note instead of a meaning ('x' is informal, extended meanings)", leaks.Count, 0, leaks);
+        if (lexicon?.IsFalseInflection is { } isFalse)
+        {
+            var falseForms = texts.Where(w => FormOf(w.Explain) is { } f && isFalse(w.Word.ToLowerInvariant(), f.Base, f.Pos, f.Form)).Select(w => w.Word).ToList();
+            AtMost("board definitions reading a word as a form its base does not take (seed: past of see)", falseForms.Count, 0, falseForms);
+            var technical = lexicon.BoardWords.Where(b => b.Technical).Select(b => b.Text.ToUpperInvariant()).ToHashSet(StringComparer.Ordinal);
+            var jargon = texts.Where(w => technical.Contains(w.Word)).Select(w => w.Word).ToList();
+            AtMost("board definitions from a technical subject only (law, botany, baseball ...)", jargon.Count, 0, jargon);
+        }
+        else figures.Add(new Figure("false inflections, technical senses", "not measured: no word data", "0", true));
+        if (definitions is not null)
+        {
+            var textOf = texts.ToDictionary(w => w.Word.ToLowerInvariant(), w => w.Explain, StringComparer.Ordinal);
+            var unreviewed = WordsOnAtLeast(levels, limits.ReviewedUses).Where(w => definitions.Get(w) is null && !(FormOf(textOf[w]) is { } f && definitions.Get(f.Base) is not null)).ToList();
+            AtMost($"board words on {limits.ReviewedUses} levels or more without a hand-written text (their own or their base's)", unreviewed.Count, 0, unreviewed);
+        }
         var marked = texts.Where(w => IsMarkedUp(w.Explain) || IsMarkedUp(w.Example)).Select(w => w.Word)
             .Concat(explanations.Where(p => IsMarkedUp(p.Value)).Select(p => p.Key)).ToList();
         AtMost("definitions with mark-up, labels or e.g. asides", marked.Count, 0, marked);
@@ -86,22 +109,53 @@ public static class ContentFigures
         }
 
         // Curve
-        int firstFive = levels.ToList().FindIndex(l => l.Level.Letters.Length >= 5);
-        int threes = levels.Take(firstFive < 0 ? levels.Count : firstFive).Count(l => l.Level.Letters.Length == 3);
-        AtLeast("three-letter levels before the first five-letter wheel", threes, limits.MinThreeLetterLevels);
-        var (steps, worst) = ChapterSteps(levels, limits);
-        Add("chapters starting easier than the one before ended", steps.Count, "0",
-            steps.Count == 0, $"lowest start / end {Format(worst)}, limit {Format(limits.MinChapterStartRatio)}{(steps.Count > 0 ? ": " + string.Join(", ", steps.Take(limits.Examples)) : "")}");
+        var found = levels.Select(l => LevelComposer.LettersToFind(l.Level)).ToList();
+        var teach = levels.Take(limits.TeachingLevels).Select(l => Kind(l.Level)).ToList();
+        var alike = Enumerable.Range(1, Math.Max(0, teach.Count - 1)).Where(i => teach[i] == teach[i - 1]).Select(i => (i + 1).ToString()).ToList();
+        AtMost($"levels 1-{limits.TeachingLevels} of the same kind as the one before (wheel size, layout, words)", alike.Count, 0, alike);
+        var chapterSpans = levels.Select((l, i) => (l.Entry, i)).GroupBy(x => (x.Entry.PackIndex, x.Entry.ChapterIndex)).Select(g => (First: g.First().i, Last: g.Last().i)).ToList();
+        var starts = chapterSpans.Select(c => c.First).ToHashSet();
+        var noBreather = chapterSpans.Skip(1).Where(c => c.Last > c.First && found[c.First] >= Median(found.Skip(c.First).Take(c.Last - c.First + 1)) && found[c.First] >= found[c.First - 1])
+            .Select(c => (c.First + 1).ToString()).ToList();
+        AtMost("chapters not opening with a breather (below the chapter's middle and the level before)", noBreather.Count, 0, noBreather);
+        var notHardest = chapterSpans.Where(c => c.Last > c.First && Enumerable.Range(c.First, c.Last - c.First).Any(i => found[i] > found[c.Last]))
+            .Select(c => (c.Last + 1).ToString()).ToList();
+        AtMost("chapters not ending on their hardest level", notHardest.Count, 0, notHardest);
+        var drops = Enumerable.Range(1, Math.Max(0, found.Count - 1)).Where(i => !starts.Contains(i) && found[i] < found[i - 1] * (1 - limits.MaxDrop))
+            .Select(i => $"{i + 1}: {found[i]} after {found[i - 1]}").ToList();
+        AtMost($"levels more than {Format(limits.MaxDrop * 100)} % below the one before, not at a chapter start", drops.Count, 0, drops);
+        if (found.Count >= 3000)
+        {
+            double mid = found.Skip(999).Take(1001).Average(), last = found.TakeLast(1000).Average();
+            Add("letters to find, last 1 000 levels over levels 1 000-2 000", last / mid, $"at least {Format(limits.MinLateRise)}", last / mid >= limits.MinLateRise, $"{Format(last)} over {Format(mid)}");
+        }
+        var stretches = found.Chunk(limits.Stretch).Select(c => c.Average()).ToList();
+        var falls = Enumerable.Range(1, Math.Max(0, stretches.Count - 1)).Where(i => stretches[i] <= stretches[i - 1]).Select(i => $"{i * limits.Stretch + 1}-").ToList();
+        AtMost($"stretches of {limits.Stretch} levels not harder than the one before", falls.Count, 0, falls);
+        figures.Add(new Figure($"letters to find by stretch of {limits.Stretch} (mean)", string.Join(", ", stretches.Select(v => Format(Math.Round(v, 1)))), "-", true));
+        // Chapters after the first pack differ in how they are made, not only in how hard they are.
+        var later = levels.Skip(limits.TeachingLevels).GroupBy(l => (l.Entry.PackIndex, l.Entry.ChapterIndex)).Where(g => g.First().Entry.GameNumber > 200).Select(g => g.Select(l => l.Level).ToList()).ToList();
+        if (later.Count >= 2)
+        {
+            void Spread(string name, Func<List<LevelDocument>, double> measure, double limit)
+            {
+                var values = later.Select(measure).ToList();
+                double spread = values.Max() - values.Min();
+                Add($"{name} between chapters after level 200 (largest less smallest)", spread, $"at least {Format(limit)}", spread >= limit, $"{Format(Math.Round(values.Min(), 3))} to {Format(Math.Round(values.Max(), 3))}");
+            }
+            Spread("mean wheel size", c => c.Average(l => l.Letters.Length), limits.MinWheelSpread);
+            Spread("share of list levels", c => c.Count(l => l.Kind == BoardKind.List) / (double)c.Count, limits.MinListSpread);
+            Spread($"share of hidden words of {limits.LongWord} letters or more", c => c.SelectMany(l => l.Words).Count(w => w.Word.Length >= limits.LongWord) / (double)Math.Max(1, c.Sum(l => l.Words.Count)), limits.MinLongSpread);
+        }
         var late = levels.Skip(levels.Count * 3 / 4).Select(l => l.Level).ToList();
         if (late.Count > 0)
         {
-            var shares = new[] { 6, 7, 8 }.Select(n => (n, share: late.Count(l => l.Letters.Length == n) / (double)late.Count)).ToList();
-            Add("wheels of 6, 7 and 8 letters in the last quarter", shares.Min(s => s.share), $"each at least {Format(limits.MinLateWheelShare)}",
-                shares.All(s => s.share >= limits.MinLateWheelShare), string.Join(", ", shares.Select(s => $"{s.n}: {Format(s.share)}")));
             var lateWords = late.SelectMany(l => l.Words).ToList();
             AtMost("share of three-letter words in the last quarter", lateWords.Count(w => w.Word.Length == 3) / (double)Math.Max(1, lateWords.Count), limits.MaxLateShortShare);
-            figures.Add(new Figure("letters to find, first and last quarter (mean)", $"{Format(levels.Take(levels.Count / 4).Average(l => LevelComposer.LettersToFind(l.Level)))}, {Format(late.Average(LevelComposer.LettersToFind))}", "-", true));
+            figures.Add(new Figure("wheels of 6, 7 and 8 letters in the last quarter", string.Join(", ", new[] { 6, 7, 8 }.Select(n => $"{n}: {Format(Math.Round(late.Count(l => l.Letters.Length == n) / (double)late.Count, 3))}")), "-", true));
         }
+        var repeats = Repeats(levels.Select(l => l.Level).ToList(), limits.RepeatWindow, limits.MaxShared);
+        AtMost($"level pairs within {limits.RepeatWindow} of each other sharing more than {Format(limits.MaxShared * 100)} % of their words", repeats.Count, 0, repeats);
         int run = 0, longest = 0;
         foreach (var (_, level) in levels)
         {
@@ -111,7 +165,111 @@ public static class ContentFigures
         AtMost("longest run of list levels", longest, limits.MaxListRun);
         var noLists = packs.Where(p => p.All(l => l.Level.Kind != BoardKind.List)).Select(p => p.Key.ToString()).ToList();
         AtMost("packs without list levels", noLists.Count, 0, noLists);
+
+        // The daily pool
+        if (daily.Count > 0 || limits.MinDaily > 0)
+        {
+            AtLeast("daily puzzles", daily.Count, limits.MinDaily);
+            var small = daily.Select((d, i) => (d, i)).Where(x => x.d.Letters.Length != 8 || x.d.Words.Count < limits.MinDailyWords).Select(x => (x.i + 1).ToString()).ToList();
+            AtMost($"daily puzzles without 8 letters and {limits.MinDailyWords} words", small.Count, 0, small);
+            double around = found.Count >= 1100 ? found.Skip(899).Take(201).Average() : 0;
+            var easy = daily.Select((d, i) => (d, i)).Where(x => LevelComposer.LettersToFind(x.d) <= around).Select(x => (x.i + 1).ToString()).ToList();
+            AtMost($"daily puzzles with no more letters to find than the levels around level 1 000 ({Format(Math.Round(around, 1))})", easy.Count, 0, easy);
+            var dailyWords = daily.SelectMany(d => d.Words.Select(w => w.Word.ToLowerInvariant())).Distinct().Where(policy.IsOffBoard).ToList();
+            AtMost("blocked or off-board words in daily puzzles", dailyWords.Count, 0, dailyWords);
+            var packSets = levels.Select(l => LetterSet(l.Level.Letters)).ToHashSet(StringComparer.Ordinal);
+            var shared = daily.Select((d, i) => (d, i)).Where(x => packSets.Contains(LetterSet(x.d.Letters))).Select(x => (x.i + 1).ToString()).ToList();
+            AtMost("daily puzzles on the letters of a pack level", shared.Count, 0, shared);
+            if (order.Count == daily.Count)
+            {
+                var played = order.Select(n => daily[n - 1]).ToList();
+                var near = Repeats(played, limits.RepeatWindow, limits.MaxShared);
+                AtMost($"daily puzzle pairs within {limits.RepeatWindow} days sharing more than {Format(limits.MaxShared * 100)} % of their words", near.Count, 0, near);
+            }
+            var dailyUses = daily.SelectMany(d => d.Words).GroupBy(w => w.Word).Max(g => (int?)g.Count()) ?? 0;
+            AtMost("most daily puzzles one word is on", dailyUses, cap);
+        }
         return figures;
+    }
+
+    private static string LetterSet(string letters) => new(letters.ToUpperInvariant().Order().ToArray());
+
+    /// <summary>The kind of puzzle a level is: wheel size, layout and number of words.</summary>
+    public static (int Letters, BoardKind Kind, int Words) Kind(LevelDocument l) => (l.Letters.Length, l.Kind, l.Words.Count);
+
+    private static double Median(IEnumerable<int> values)
+    {
+        var v = values.Order().ToList();
+        return v.Count == 0 ? 0 : v.Count % 2 == 1 ? v[v.Count / 2] : (v[v.Count / 2 - 1] + v[v.Count / 2]) / 2.0;
+    }
+
+    /// <summary>Pairs of levels at most <paramref name="window"/> apart whose words in common are more than <paramref name="most"/> of the words of either.</summary>
+    public static List<string> Repeats(IReadOnlyList<LevelDocument> levels, int window, double most)
+    {
+        var sets = levels.Select(l => l.Words.Select(w => w.Word).ToHashSet(StringComparer.Ordinal)).ToList();
+        var byWord = new Dictionary<string, List<int>>(StringComparer.Ordinal);
+        var found = new List<string>();
+        for (int i = 0; i < sets.Count; i++)
+        {
+            var common = new Dictionary<int, int>();
+            foreach (var w in sets[i])
+            {
+                if (!byWord.TryGetValue(w, out var list)) byWord[w] = list = [];
+                foreach (int j in list)
+                    if (i - j <= window) common[j] = common.GetValueOrDefault(j) + 1;
+                list.Add(i);
+            }
+            foreach (var (j, n) in common)
+                if (n / (double)(sets[i].Count + sets[j].Count - n) > most) found.Add($"{j + 1} and {i + 1}");
+        }
+        return found;
+    }
+
+    /// <summary>Board words (lower case) on at least <paramref name="n"/> levels, most used first.</summary>
+    public static List<string> WordsOnAtLeast(IReadOnlyList<(CatalogEntry Entry, LevelDocument Level)> levels, int n) =>
+        levels.SelectMany(l => l.Level.Words.Select(w => w.Word.ToLowerInvariant())).GroupBy(w => w, StringComparer.Ordinal)
+            .Where(g => g.Count() >= n).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal).Select(g => g.Key).ToList();
+
+    private static readonly (string Phrase, char Pos, WordForm Form)[] formPhrases =
+    [
+        ("Plural of ", 'n', WordForm.Plural), ("Present form of ", 'v', WordForm.ThirdPerson), ("Past form of ", 'v', WordForm.Past),
+        ("Present participle of ", 'v', WordForm.Participle), ("Comparative of ", 'a', WordForm.Comparative), ("Superlative of ", 'a', WordForm.Superlative),
+    ];
+
+    /// <summary>The base and form an explanation reads its word as ("Past form of see: ..."), or null for an entry of its own.</summary>
+    public static (string Base, char Pos, WordForm Form)? FormOf(string explain)
+    {
+        int colon = explain.IndexOf(": ", StringComparison.Ordinal);
+        if (colon < 0) return null;
+        foreach (var (phrase, pos, form) in formPhrases)
+            if (explain.StartsWith(phrase, StringComparison.Ordinal) && colon > phrase.Length)
+                return (explain[phrase.Length..colon].Trim(), pos, form);
+        return null;
+    }
+
+    /// <summary>Does the explanation name a longer word of the word's own stem (disaster: "disastrous consequences")?</summary>
+    public static bool RefersToItself(string word, string explain)
+    {
+        // Judged on entries of their own; a form's text is its base's, judged there.
+        if (word.Length < 7 || FormOf(explain) is not null) return false;
+        string meaning = explain;
+        string stem = word[..(word.Length - 2)];
+        foreach (var t in meaning.Split(' ', ',', '.', ';', ':', '(', ')', '"', '\'', '-'))
+        {
+            string token = t.ToLowerInvariant();
+            if (token.Length > word.Length && token.StartsWith(stem, StringComparison.Ordinal) && !Glossary.ShowsWord(token, word, word)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Does a definition carry a usage note of the dictionary's instead of, or beside, a meaning?</summary>
+    public static bool LeaksLabel(string text)
+    {
+        string t = text.TrimStart();
+        int close = t.IndexOf(')');
+        if (t.StartsWith('(') && close > 1 && partsOfSpeech.Contains(t[1..close])) t = t[(close + 1)..];
+        if (FormOf(t.Trim()) is not null) t = t[(t.IndexOf(": ", StringComparison.Ordinal) + 2)..];
+        return t.Split("; ").Any(Glossary.IsUsageNote);
     }
 
     /// <summary>Long side over short side, letters over area, and the mean number of crossings of a word.</summary>
@@ -166,10 +324,17 @@ public static class ContentFigures
     {
         var sizes = lexicon.BoardWords.ToDictionary(b => b.Text.ToUpperInvariant(), b => b.Size, StringComparer.Ordinal);
         var all = lexicon.BoardWords.Select(b => (Upper: b.Text.ToUpperInvariant(), b.Size, Mask: Mask(b.Text.ToUpperInvariant()))).ToList();
+        // A chapter is put in order of difficulty once made, so a word counts as used up for a whole
+        // chapter when it reaches the cap anywhere in it.
         var usesBefore = new Dictionary<string, int>(StringComparer.Ordinal);
         var found = new List<string>();
-        foreach (var (entry, level) in levels)
+        var chapterOf = levels.Select(l => (l.Entry.PackIndex, l.Entry.ChapterIndex)).ToList();
+        for (int i = 0; i < levels.Count; i++)
         {
+            var (entry, level) = levels[i];
+            if (i == 0 || chapterOf[i] != chapterOf[i - 1])
+                for (int k = i; k < levels.Count && chapterOf[k] == chapterOf[i]; k++)
+                    foreach (var w in levels[k].Level.Words) usesBefore[w.Word] = usesBefore.GetValueOrDefault(w.Word) + 1;
             int worst = level.Words.Max(w => sizes.GetValueOrDefault(w.Word, 10));
             var on = level.Words.Select(w => w.Word).ToHashSet(StringComparer.Ordinal);
             int mask = Mask(level.Letters);
@@ -180,25 +345,8 @@ public static class ContentFigures
                 found.Add($"{entry.GameNumber} {upper}");
                 break;
             }
-            foreach (var w in level.Words) usesBefore[w.Word] = usesBefore.GetValueOrDefault(w.Word) + 1;
         }
         return found;
-    }
-
-    private static (List<string> Steps, double Worst) ChapterSteps(IReadOnlyList<(CatalogEntry Entry, LevelDocument Level)> levels, ContentLimits limits)
-    {
-        var chapters = levels.GroupBy(l => (l.Entry.PackIndex, l.Entry.ChapterIndex)).Select(g => g.Select(l => LevelComposer.LettersToFind(l.Level)).ToList()).ToList();
-        var steps = new List<string>();
-        double worst = double.MaxValue;
-        for (int i = 1; i < chapters.Count; i++)
-        {
-            double end = chapters[i - 1].TakeLast(limits.ChapterEnds).Average();
-            double start = chapters[i].Take(limits.ChapterEnds).Average();
-            double ratio = start / Math.Max(1, end);
-            worst = Math.Min(worst, ratio);
-            if (ratio < limits.MinChapterStartRatio) steps.Add($"chapter {i + 1}: {Format(start)} after {Format(end)}");
-        }
-        return (steps, worst == double.MaxValue ? 1 : worst);
     }
 
     private static int Mask(string s)

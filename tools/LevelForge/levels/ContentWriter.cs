@@ -9,6 +9,8 @@ namespace LevelForge;
 public static class ContentWriter
 {
     public const string LevelRoot = "LevelFiles_List";
+    public const string DailyRoot = "DailyLevels";
+    public const string DailyFile = "daily.json";
     public const string CatalogFile = "catalog.json";
     public const string WordsFile = "words.txt";
     public const string ExplanationsFile = "explanations.json";
@@ -27,6 +29,32 @@ public static class ContentWriter
             File.WriteAllText(file, LevelFile.Write(level.Level), utf8);
         }
         File.WriteAllText(Path.Combine(contentDir, CatalogFile), Catalog(plan), utf8);
+    }
+
+    /// <summary>
+    /// The daily pool: <c>DailyLevels/levelN</c> for N = 1..count and <c>daily.json</c> naming the folder, the
+    /// count and the order the puzzles are played in (a shuffle of 1..count made once with a fixed seed).
+    /// </summary>
+    public static void WriteDaily(string contentDir, IReadOnlyList<ComposedLevel> levels, IReadOnlyList<int> order)
+    {
+        string root = Path.Combine(contentDir, DailyRoot);
+        if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+        Directory.CreateDirectory(root);
+        foreach (var level in levels)
+            File.WriteAllText(Path.Combine(contentDir, level.Path), LevelFile.Write(level.Level), utf8);
+        File.WriteAllText(Path.Combine(contentDir, DailyFile), DailyCatalog(levels.Count, order), utf8);
+    }
+
+    public static string DailyCatalog(int count, IReadOnlyList<int> order) =>
+        "{\"levelFolder\": \"" + DailyRoot + "\", \"count\": " + count.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        + ", \"order\": [" + string.Join(", ", order.Select(o => o.ToString(System.Globalization.CultureInfo.InvariantCulture))) + "]}\n";
+
+    /// <summary>The order of the daily pool: 1..count shuffled by a generator of its own.</summary>
+    public static List<int> DailyOrder(int count, ulong seed)
+    {
+        var order = Enumerable.Range(1, count).ToList();
+        Rng.For(seed, "daily-order").Shuffle(order);
+        return order;
     }
 
     public static void WriteWords(string contentDir, Lexicon lexicon)

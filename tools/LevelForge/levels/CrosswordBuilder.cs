@@ -59,7 +59,7 @@ public static class CrosswordBuilder
 
     private static Crossword? Attempt(List<string> order, int required, int target, CrosswordLimits limits, Rng rng)
     {
-        var g = new Grid();
+        var g = Grid.Fresh();
         string first = order[0];
         bool firstDown = first.Length > limits.MaxCols;
         int r0 = Size / 2, c0 = Size / 2 - first.Length / 2;
@@ -107,7 +107,24 @@ public static class CrosswordBuilder
         private int minR = Size, maxR = -1, minC = Size, maxC = -1;
         private readonly List<(int Row, int Col)> filled = [];
 
-        public List<Placement> Placed { get; } = [];
+        // One grid a thread, cleared cell by cell between attempts: a build makes about a million.
+        [ThreadStatic] private static Grid? spare;
+
+        public static Grid Fresh()
+        {
+            var g = spare ??= new Grid();
+            foreach (var (r, c) in g.filled)
+            {
+                g.letters[r, c] = '\0';
+                g.across[r, c] = g.down[r, c] = false;
+            }
+            g.filled.Clear();
+            g.Placed = [];
+            (g.minR, g.maxR, g.minC, g.maxC) = (Size, -1, Size, -1);
+            return g;
+        }
+
+        public List<Placement> Placed { get; private set; } = [];
 
         public void Place(Placement p)
         {

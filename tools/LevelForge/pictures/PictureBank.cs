@@ -145,7 +145,8 @@ public static class PictureBank
         int s = IconSize;
         var p = new Picture(s, s);
         var top = colors[1 % colors.Count].Lighter(0.1);
-        var bottom = colors[colors.Count - 1].Darker(0.1);
+        // The icon keeps the colours of the first ten packs' ends, whatever packs come after them.
+        var bottom = colors[Math.Min(colors.Count, 10) - 1].Darker(0.1);
         p.Fill((x, y) => Picture.RoundedRect(x, y, s / 2.0, s / 2.0, s * 0.46, s * 0.46, s * 0.2),
             (x, y) => top.Lerp(bottom, Math.Clamp((x + y) / (2.0 * s), 0, 1)));
         // The row of answer cells.

@@ -24,7 +24,20 @@ public sealed class Glossary
     private readonly WordNetDatabase db;
     private readonly HashSet<long> offensiveDomains = [];
     private readonly HashSet<long> unshownDomains = [];
+    private readonly HashSet<long> technicalTopics = [];
     private readonly Dictionary<(string, char, bool), IReadOnlyList<Synset>> shownCache = new();
+
+    // Subjects whose senses are jargon to a player (a ray of an umbel, till the glacial soil, a hut
+    // as military shelter): shown only when a word has no other sense.
+    private static readonly string[] technicalTopicNames =
+    [
+        "law", "military", "chemistry", "computer_science", "biology", "physics", "botany", "mathematics", "statistics",
+        "medicine", "genetics", "linguistics", "anatomy", "psychology", "geology", "grammar", "astronomy", "zoology",
+        "physiology", "logic", "psychoanalysis", "pathology", "electronics", "psychiatry", "seafaring", "nautical",
+        "baseball", "cricket", "golf", "American_football", "biochemistry", "economics", "finance", "philosophy",
+        "theology", "prosody", "phonetics", "meteorology", "mineralogy", "printing", "railroad", "telecommunication",
+        "heraldry", "architecture", "accounting", "pharmacology", "immunology", "microbiology", "electricity",
+    ];
 
     public Glossary(WordNetDatabase db)
     {
@@ -32,14 +45,37 @@ public sealed class Glossary
         // Usage domains are themselves noun synsets; find them by what they are called.
         foreach (var (name, offensive) in new[]
                  {
-                     ("obscenity", true), ("vulgarism", true), ("ethnic_slur", true),
-                     ("disparagement", false), ("archaism", false), ("slang", false), ("trade_name", false), ("trademark", false),
+                     ("obscenity", true), ("vulgarism", true), ("ethnic_slur", true), ("disparagement", true),
+                     ("archaism", false), ("slang", false), ("trade_name", false), ("trademark", false),
                  })
         {
             foreach (var s in db.NounsNamed(name))
                 (offensive ? offensiveDomains : unshownDomains).Add(s.Offset);
         }
+        foreach (string name in technicalTopicNames)
+            foreach (var s in db.NounsNamed(name))
+                technicalTopics.Add(s.Offset);
     }
+
+    /// <summary>
+    /// Does the dictionary call the word itself archaic, literary or poetic in a sense it could be read by
+    /// ("`carven' is archaic or literary")? Such a word is no word to ask for on a board.
+    /// </summary>
+    public bool IsLabelledLiterary(WordReading r)
+    {
+        foreach (string w in new[] { r.Word, r.Base }.Distinct())
+            foreach (char pos in posOrder)
+                foreach (var s in db.Senses(w, pos))
+                {
+                    var label = System.Text.RegularExpressions.Regex.Match(s.Definition + " " + string.Join(" ", s.Examples),
+                        "[`']" + w + "'( and [`']\\w+')? (is|are) ([a-z]+ )*?(archaic|literary|poetic|obsolete)\\b");
+                    if (label.Success) return true;
+                }
+        return false;
+    }
+
+    /// <summary>Is this sense one of a technical subject (law, botany, baseball ...)?</summary>
+    public bool IsTechnical(Synset s) => s.TopicDomains.Any(technicalTopics.Contains);
 
     /// <summary>
     /// Words the dictionary labels vulgar or a slur in some sense of their own (capitalised senses are
@@ -50,11 +86,22 @@ public sealed class Glossary
     {
         var words = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var s in db.AllSynsets)
-            if (s.UsageDomains.Any(offensiveDomains.Contains))
+            if (s.UsageDomains.Any(offensiveDomains.Contains) || LabelsOwnSenseOffensive(s.Definition))
                 foreach (var m in s.Members)
                     if (m.Text.All(c => c is >= 'a' and <= 'z')) words.Add(m.Text);
         return words.ToList();
     }
+
+    private static readonly System.Text.RegularExpressions.Regex ownSenseLabel = new(
+        @"^(\((ethnic slur|offensive|disparaging|derogatory|obscene|vulgar)[^)]*\)|(an? )?((offensive|disparaging|derogatory|obscene|vulgar|insulting)(,? and |,? or |, | ))+(british |american )?(slang )?(terms?|names?|words?|expressions?|slang|references?)\b|(used as )?(an? )?terms? of (abuse|disparagement|contempt))|\((disparaging|offensive|derogatory|ethnic slur|obscene|vulgar)\) (terms?|names?|words?)\b",
+        System.Text.RegularExpressions.RegexOptions.IgnoreCase | System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    /// <summary>
+    /// Does a gloss label its own sense as an insult ("(ethnic slur) ...", "offensive term for ...", "a disparaging
+    /// term for ...", "obscene terms for ...")? Text about something else ("an offensive move in a sport",
+    /// "offensively self-assertive", "a vulgar person") is no such label.
+    /// </summary>
+    public static bool LabelsOwnSenseOffensive(string definition) => ownSenseLabel.IsMatch(definition.Trim());
 
     /// <summary>The best reading of <paramref name="word"/>, or null when no shown sense explains it.</summary>
     public WordReading? Read(string word) => Read(word, lenient: false);
@@ -112,8 +159,11 @@ public sealed class Glossary
         foreach (var (pos, b, form) in RegularBases(word))
         {
             var senses = Shown(b, pos, lenient);
-            if (senses.Count > 0) inflections.Add(new WordReading(word, b, pos, form, db.LemmaCount(b, pos), senses));
+            if (senses.Count > 0) inflections.Add(new WordReading(word, b, pos, form, db.LemmaCount(b, pos), senses, False: IsFalseInflection(word, b, pos, form)));
         }
+        // A regular ending the base does not take (seed as a past of see) is only a reading when
+        // nothing else explains the word.
+        if (lemmas.Count > 0 || inflections.Any(r => !r.False)) inflections.RemoveAll(r => r.False);
         // A form that is an entry of its own, seen in use and named by its own senses (not only listed
         // among synonyms, as "men" is under "workforce") reads as that entry: rose the flower. Otherwise
         // the most used reading wins, entries before inflections, nouns before verbs.
@@ -125,13 +175,62 @@ public sealed class Glossary
             inflections.RemoveAll(AllCircular);
         }
         var used = lemmas.Where(r => r.Count > 0 && r.Senses.Any(s => Heads(s, r.Base))).OrderByDescending(r => r.Count).FirstOrDefault();
-        // ...unless it is a regular form of a far more used word: days is the plural of day before it is a lifetime.
-        var regular = inflections.Where(r => !r.Irregular).OrderByDescending(r => r.Count).FirstOrDefault();
+        // ...unless it is a regular form of a far more used word: days is the plural of day before it
+        // is a lifetime. A noun of its own is never read as a comparative (owner, teenager, goner).
+        var regular = inflections.Where(r => !r.Irregular && !(r.Form is WordForm.Comparative or WordForm.Superlative && lemmas.Any(l => l.Pos == 'n')))
+            .OrderByDescending(r => r.Count).FirstOrDefault();
         if (used is not null && regular is not null && regular.Count >= 4 * used.Count) return regular;
         if (used is not null) return used;
+        if (lemmas.Any(l => l.Pos == 'n')) inflections.RemoveAll(r => r.Form is WordForm.Comparative or WordForm.Superlative);
         used = inflections.Where(r => r.Count > 0).OrderByDescending(r => r.Count).FirstOrDefault()
             ?? lemmas.Where(r => r.Count > 0).OrderByDescending(r => r.Count).FirstOrDefault();
         return used ?? lemmas.FirstOrDefault() ?? inflections.FirstOrDefault();
+    }
+
+    /// <summary>
+    /// Is <paramref name="word"/> a regular <paramref name="form"/> of <paramref name="b"/> that the language does not
+    /// use, because the dictionary's exception lists give <paramref name="b"/> an irregular form of the same kind
+    /// (see has saw, so seed is no past of see; hide has hid; man has men, so mans is no plural of man)? A weak
+    /// variant ending in t (burnt, dreamt, spelt) leaves the regular form standing (burned, dreamed, spelled).
+    /// </summary>
+    public bool IsFalseInflection(string word, string b, char pos, WordForm form)
+    {
+        var irregular = db.IrregularForms(b, pos);
+        if (irregular.Contains(word) || regularBeside.Contains(word)) return false;
+        foreach (string x in irregular)
+        {
+            bool sameKind = (pos, form) switch
+            {
+                ('n', WordForm.Plural) => true,
+                ('v', WordForm.Past) => !x.EndsWith("ing", StringComparison.Ordinal) && !x.EndsWith('s') && !ParticipleOnly(x),
+                ('v', WordForm.ThirdPerson) => x.EndsWith('s'),
+                ('a' or 'r', WordForm.Comparative) => x.EndsWith("er", StringComparison.Ordinal),
+                ('a' or 'r', WordForm.Superlative) => x.EndsWith("est", StringComparison.Ordinal),
+                _ => false,
+            };
+            if (!sameKind) continue;
+            if (pos == 'v' && x.EndsWith('t') && CommonPrefix(x, b) >= b.Length - 2) continue;
+            return true;
+        }
+        return false;
+    }
+
+    // Regular forms in use beside an irregular one, mostly for another sense of the verb: lied (told a
+    // lie) beside lay, hanged beside hung, shined shoes beside the sun that shone.
+    private static readonly HashSet<string> regularBeside = new(StringComparer.Ordinal)
+    {
+        "lied", "hanged", "shined", "lighted", "dived", "speeded", "weaved", "strived", "sneaked", "proved", "swelled", "wetted",
+        "fitted", "knitted", "quitted", "dreamed", "leaped", "kneeled", "pleaded", "bided", "stringed", "wringed",
+    };
+
+    // Past participles in -n (shown, mown, sewn) sit beside a regular past (showed, mowed, sewed).
+    private static bool ParticipleOnly(string x) => x.EndsWith('n') && x.Length >= 4;
+
+    private static int CommonPrefix(string a, string b)
+    {
+        int n = 0;
+        while (n < a.Length && n < b.Length && a[n] == b[n]) n++;
+        return n;
     }
 
     /// <summary>
@@ -192,12 +291,12 @@ public sealed class Glossary
     {
         // The first sense that does not explain the word by itself ("saw: cut with a saw"); when every
         // sense does, the first one still says more than nothing.
-        Synset sense = r.Senses.FirstOrDefault(s => !IsCircular(Clean(s.Definition), r)) ?? r.Senses[0];
+        Synset sense = ChosenSense(r);
         // An example is only given when it shows this very word, since one showing a synonym would
         // teach the wrong word.
-        string example = sense.Examples.Select(Clean).FirstOrDefault(e => ShowsWord(e, r)) ?? "";
+        string example = sense.Examples.Select(Clean).FirstOrDefault(e => ShowsWord(e, r) && !ContentFigures.IsCrude(e)) ?? "";
         if (example.Length == 0 && r.Pos == 'v' && db.VerbSentence(r.Base, sense) is { } frame)
-            example = frame.Replace("%s", r.Form == WordForm.Past ? r.Word : r.Base);
+            example = frame.Replace("%s", r.Base); // the frames need the plain verb: "is going to %s"
 
         string meaning = Sentence(Clean(sense.Definition));
         string explain = r.Form switch
@@ -208,10 +307,14 @@ public sealed class Glossary
         return new DictionaryText(SpeechName(r.Pos), explain, example.Length == 0 ? "" : Sentence(example));
     }
 
+    /// <summary>The sense a reading is explained by: the first that does not explain the word by itself.</summary>
+    public static Synset ChosenSense(WordReading r) => r.Senses.FirstOrDefault(s => !IsCircular(Clean(s.Definition), r)) ?? r.Senses[0];
+
     private static bool AllCircular(WordReading r) => r.Senses.All(s => IsCircular(Clean(s.Definition), r));
 
     /// <summary>Does a meaning use the word it explains, in any form?</summary>
-    internal static bool IsCircular(string meaning, WordReading r) => ShowsWord(meaning, r.Word, r.Base);
+    internal static bool IsCircular(string meaning, WordReading r) =>
+        ShowsWord(meaning, r.Word, r.Base) || (r.Form == WordForm.Lemma && ContentFigures.RefersToItself(r.Word, meaning));
 
     /// <summary>
     /// Dictionary text as a player should read it: no subject labels in front ("(music) ..."), no
@@ -237,10 +340,33 @@ public sealed class Glossary
                 t = end < 0 ? t[..at] : t[..at] + t[end..];
             }
         }
+        t = WithoutUsageNotes(t);
         // A long gloss is several definitions in a row; the first says enough on a small popup.
         if (t.Length > 90 && t.IndexOf("; ", StringComparison.Ordinal) is int semi and > 20) t = t[..semi];
         while (t.Contains("  ", StringComparison.Ordinal)) t = t.Replace("  ", " ", StringComparison.Ordinal);
         return t.Replace(" ,", ",", StringComparison.Ordinal).Replace(" ;", ";", StringComparison.Ordinal).Trim().TrimEnd(';', ',').Trim();
+    }
+
+    private static readonly System.Text.RegularExpressions.Regex usageNote = new(
+        @"^(extended meanings?|extended senses?|often used in combination|sometimes used in combination|used in combination|usually used in the plural|often used in the plural)\b|'[a-z][a-z -]*' (is|are) |\bis (sometimes )?used informally\b",
+        System.Text.RegularExpressions.RegexOptions.IgnoreCase | System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    private static readonly System.Text.RegularExpressions.Regex notePhrase = new(
+        @"\s*\(((pronounced|usually|often|sometimes|informal|formal|archaic|literary|obsolete|used)[^)]*|'[^)]*)\)",
+        System.Text.RegularExpressions.RegexOptions.IgnoreCase | System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    /// <summary>Is this a note on how the word is used rather than what it means ("'rattling' is informal", "extended meanings")?</summary>
+    public static bool IsUsageNote(string part) => usageNote.IsMatch(part.Trim()) || notePhrase.IsMatch(part);
+
+    // The dictionary's notes about usage, which read as nonsense in a definition: "'rattling' is
+    // informal", "Extended meanings; ...", "(pronounced as one syllable)". A gloss made only of
+    // notes keeps its first part.
+    private static string WithoutUsageNotes(string t)
+    {
+        t = notePhrase.Replace(t, "");
+        var parts = t.Split("; ");
+        var kept = parts.Where(p => !usageNote.IsMatch(p.Trim())).ToList();
+        return kept.Count == 0 ? t : string.Join("; ", kept);
     }
 
     private bool ShowsWord(string example, WordReading r) =>
@@ -262,7 +388,7 @@ public sealed class Glossary
             // not ace listed among the synonyms of "one"); then other senses seen in use, then those
             // the word names ("fin" of a fish before "fin" listed among the synonyms of "five").
             bool heads = Heads(s, lemma);
-            int rank = count > 0 ? (heads ? 0 : 1) : heads ? 2 : 3;
+            int rank = (count > 0 ? (heads ? 0 : 1) : heads ? 2 : 3) + (IsTechnical(s) ? 4 : 0);
             list.Add((s, count, rank, list.Count));
         }
         var ordered = list.OrderBy(x => x.Rank).ThenByDescending(x => x.Count).ThenBy(x => x.Order).Select(x => x.Sense).ToList();
@@ -301,7 +427,7 @@ public sealed class Glossary
         _ => WordForm.Variant,
     };
 
-    private static string FormPhrase(WordForm f) => f switch
+    public static string FormPhrase(WordForm f) => f switch
     {
         WordForm.Plural => "Plural of",
         WordForm.ThirdPerson => "Present form of",
@@ -357,5 +483,5 @@ public sealed class Glossary
         return last is '.' or '!' or '?' ? s : s + ".";
     }
 
-    private static string Lower(string s) => s.Length == 0 ? s : char.ToLowerInvariant(s[0]) + s[1..];
+    public static string Lower(string s) => s.Length == 0 ? s : char.ToLowerInvariant(s[0]) + s[1..];
 }

@@ -14,4 +14,8 @@ public sealed class Lexicon
     public WordPolicy Policy { get; init; } = WordPolicy.Empty;
     /// <summary>Words of the lists refused by the block list, with the listed word that refuses each.</summary>
     public IReadOnlyDictionary<string, string> Refused { get; init; } = new Dictionary<string, string>();
+    /// <summary>Is a word a regular form its base does not take (seed as a past of see)? Null without the dictionary.</summary>
+    public Func<string, string, char, WordForm, bool>? IsFalseInflection { get; init; }
+    /// <summary>Words of the lists left out of the extra-word list because nothing explains them.</summary>
+    public IReadOnlyList<string> Unexplained { get; init; } = [];
 }

@@ -10,6 +10,8 @@ public sealed class Synset
     public required IReadOnlyList<SynsetMember> Members { get; init; }
     /// <summary>Offsets of the noun synsets naming this sense's usage (slang, archaism, obscenity, ...).</summary>
     public required IReadOnlyList<long> UsageDomains { get; init; }
+    /// <summary>Offsets of the noun synsets naming the subject this sense belongs to (law, botany, baseball, ...).</summary>
+    public IReadOnlyList<long> TopicDomains { get; init; } = [];
     public required string Definition { get; init; }
     public required IReadOnlyList<string> Examples { get; init; }
 

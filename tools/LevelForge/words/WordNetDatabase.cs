@@ -12,6 +12,7 @@ public sealed class WordNetDatabase
     private readonly Dictionary<(string, char), long[]> index = new();
     private readonly Dictionary<(char, long), Synset> synsets = new();
     private readonly Dictionary<string, List<(string Base, char Pos)>> exceptions = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string, char), List<string>> irregularForms = new();
     private readonly Dictionary<(string, char), int> lemmaCounts = new();
     private readonly Dictionary<string, int> senseCounts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> verbSentenceOf = new(StringComparer.Ordinal);
@@ -62,6 +63,10 @@ public sealed class WordNetDatabase
     /// <summary>Base forms of an irregular inflection (ate → eat as a verb, mice → mouse as a noun).</summary>
     public IReadOnlyList<(string Base, char Pos)> Exceptions(string form) =>
         exceptions.TryGetValue(form, out var list) ? list : [];
+
+    /// <summary>The irregular forms the exception lists give a base (see → saw, seen; man → men), as <paramref name="pos"/>.</summary>
+    public IReadOnlyList<string> IrregularForms(string baseForm, char pos) =>
+        irregularForms.TryGetValue((baseForm, pos), out var list) ? list : [];
 
     public IEnumerable<Synset> AllSynsets => synsets.Values;
 
@@ -126,8 +131,12 @@ public sealed class WordNetDatabase
             int pointerCount = int.Parse(t[k], CultureInfo.InvariantCulture);
             k++;
             var domains = new List<long>();
+            var topics = new List<long>();
             for (int i = 0; i < pointerCount; i++, k += 4)
+            {
                 if (t[k] == ";u") domains.Add(long.Parse(t[k + 1], CultureInfo.InvariantCulture));
+                else if (t[k] == ";c") topics.Add(long.Parse(t[k + 1], CultureInfo.InvariantCulture));
+            }
             var (definition, examples) = SplitGloss(gloss);
             synsets[(filePos, offset)] = new Synset
             {
@@ -136,6 +145,7 @@ public sealed class WordNetDatabase
                 LexFile = lexFile,
                 Members = members,
                 UsageDomains = domains,
+                TopicDomains = topics,
                 Definition = definition,
                 Examples = examples,
             };
@@ -183,7 +193,12 @@ public sealed class WordNetDatabase
             if (t.Length < 2 || !IsPlainWord(t[0])) continue;
             if (!exceptions.TryGetValue(t[0], out var list)) exceptions[t[0]] = list = [];
             for (int i = 1; i < t.Length; i++)
-                if (IsPlainWord(t[i])) list.Add((t[i], pos));
+                if (IsPlainWord(t[i]))
+                {
+                    list.Add((t[i], pos));
+                    if (!irregularForms.TryGetValue((t[i], pos), out var forms)) irregularForms[(t[i], pos)] = forms = [];
+                    forms.Add(t[0]);
+                }
         }
     }
 

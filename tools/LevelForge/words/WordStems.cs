@@ -8,7 +8,10 @@ public static class WordStems
     private static readonly string[] endings = ["s", "es", "ed", "d", "ing", "er", "ers", "est", "y", "ly", "ier", "iest", "ies", "ied"];
 
     /// <summary>Stems of <paramref name="word"/>, nearest first; the word itself is not among them.</summary>
-    public static IEnumerable<string> Of(string word)
+    public static IEnumerable<string> Of(string word) => Steps(word).SelectMany(s => s);
+
+    /// <summary>Stems of <paramref name="word"/> one ending away, then two endings away.</summary>
+    public static IEnumerable<List<string>> Steps(string word)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal) { word };
         var frontier = new List<string> { word };
@@ -19,7 +22,7 @@ public static class WordStems
             foreach (string w in frontier)
                 foreach (string s in OneStep(w))
                     if (s.Length >= 2 && seen.Add(s)) next.Add(s);
-            foreach (string s in next) yield return s;
+            yield return next;
             frontier = next;
         }
     }
