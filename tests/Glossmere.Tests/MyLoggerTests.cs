@@ -3,6 +3,8 @@ using Pellmoor;
 
 namespace Glossmere.Tests;
 
+// The logger listens to the process-wide log, so it runs apart from tests that log errors of their own.
+[Collection(ProcessWide.Name)]
 public class MyLoggerTests
 {
     private static MyLogger CreateLogger(Action<MyLogger>? configure = null)

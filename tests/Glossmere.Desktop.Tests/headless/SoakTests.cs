@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 
 namespace Glossmere.Desktop.Tests;
 
+[Collection(ProcessWide.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     private const int ShortRun = 50;

@@ -49,8 +49,8 @@ public static class DailyScreenBuilder
         play.FaceImage!.Gradient = true;
         play.FaceImage.GradientTop = Theme.PlayLight;
         play.FaceImage.GradientBottom = Theme.Play;
-        var playTick = Icons.Add(IconKind.Tick, play, 64, Color.White, new Vector2(-230, 0));
-        var playText = Ui.Make("label", play).At(Anchor.Centre, new Vector2(20, 0), new Vector2(520, 150)).Text("PLAY TODAY", new TextStyle(60, FontWeight.Black), Color.White);
+        var playTick = Icons.Add(IconKind.Tick, play, 64, Theme.OnPlay, new Vector2(-230, 0));
+        var playText = Ui.Make("label", play).At(Anchor.Centre, new Vector2(20, 0), new Vector2(520, 150)).Text("PLAY TODAY", new TextStyle(60, FontWeight.Black), Theme.OnPlay);
         var note = Ui.Make("daily_note", side);
         note.Rt.SizeDelta = new Vector2(Theme.ReadableWidth - 80, 90);
         note.Text("", Theme.Caption, Theme.TextSoft, TextAnchor.MiddleCenter, wrap: true);

@@ -99,7 +99,7 @@ public static class MainScreenBuilder
     private static DailyButton DailyButton(Ui col)
     {
         var b = Ui.Make("daily_btn", col).At(Anchor.Bottom, new Vector2(0, 655), new Vector2(0, 585), new Vector2(760, 130));
-        b.PillCard(Theme.Selection, raycast: true).Button();
+        b.PillCard(Theme.Action, raycast: true).Button();
         var group = b.Obj.AddComponent<GroupAlpha>();
         var badge = Ui.Make("badge", b).At(Anchor.Left, new Vector2(75, 0), new Vector2(96, 96)).Circle(Color.White.WithAlpha(0.22f));
         Icons.Add(IconKind.Calendar, badge, 60, Color.White);

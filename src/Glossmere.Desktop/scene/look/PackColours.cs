@@ -6,11 +6,21 @@ namespace Glossmere.Desktop;
 
 internal static class PackColours
 {
-    private static readonly List<(PackInfo Pack, Color Designed)> designed = new();
+    // Kept with the scene being built, so scenes side by side (tests) each recolour their own packs.
+    private static readonly object slotKey = new();
+
+    private static List<(PackInfo Pack, Color Designed)> Designed(Scene scene)
+    {
+        if (scene.GetSlot(slotKey) is List<(PackInfo, Color)> list) return list;
+        var fresh = new List<(PackInfo, Color)>();
+        scene.SetSlot(slotKey, fresh);
+        return fresh;
+    }
 
     /// <summary>Takes each pack's designed colour and gives it the accent of the current look.</summary>
     public static void Take(IEnumerable<PackInfo> packs)
     {
+        var designed = Designed(Scene.Active);
         designed.Clear();
         foreach (var p in packs)
         {
@@ -22,7 +32,7 @@ internal static class PackColours
     public static void Apply(Scene scene, bool highContrast)
     {
         var changes = new List<(Color From, Color To)>();
-        foreach (var (pack, colour) in designed)
+        foreach (var (pack, colour) in Designed(scene))
         {
             var accent = Theme.Accent(colour, highContrast);
             if (accent == pack.packColor) continue;
