@@ -55,24 +55,30 @@ public static class StatsScreenBuilder
         }
         screen.chartHeight = ChartH;
 
-        // Packs: two columns of a name, a count and a bar.
+        // Packs: a name, a count and a bar each; two columns, or three in smaller type once there are
+        // too many packs for two to stay readable in the card.
         var packBox = Ui.Make("packs", right).At(Anchor.Top, new Vector2(0, -350 - 215), new Vector2(Theme.ReadableWidth, 430)).Rounded(Theme.Shade, Theme.PanelRadius);
         Ui.Make("caption", packBox).At(Anchor.Top, new Vector2(0, -36), new Vector2(600, 50)).Text("PACKS", Theme.Caption, Theme.TextSoft);
-        int rows = Math.Max(1, (packs.Count + 1) / 2);
+        int columns = packs.Count > 12 ? 3 : 2;
+        int rows = Math.Max(1, (packs.Count + columns - 1) / columns);
         float rowPitch = Math.Min(80, 340f / rows);
+        float columnWidth = columns == 3 ? 300 : 450, columnPitch = columns == 3 ? 320 : 490;
+        bool compact = columns == 3;
+        var style = compact ? Theme.Small : Theme.Caption;
         for (int p = 0; p < packs.Count; p++)
         {
-            float x = p % 2 == 0 ? -245 : 245;
-            float y = -80 - rowPitch * 0.5f - (p / 2) * rowPitch;
-            var row = Ui.Make("pack_row", packBox).At(Anchor.Top, new Vector2(x, y), new Vector2(450, rowPitch));
+            float x = (p % columns - (columns - 1) * 0.5f) * columnPitch;
+            float y = -80 - rowPitch * 0.5f - (p / columns) * rowPitch;
+            var row = Ui.Make("pack_row", packBox).At(Anchor.Top, new Vector2(x, y), new Vector2(columnWidth, rowPitch));
             var accent = packs[p].packColor.WithAlpha(1);
-            Ui.Make("name", row).Stretch(new Vector2(0, 0.4f), new Vector2(0.62f, 1)).Text(packs[p].packTitle, Theme.Caption, Color.White, TextAnchor.MiddleLeft);
-            var count = Ui.Make("count", row).Stretch(new Vector2(0.5f, 0.4f), new Vector2(1, 1)).Text("", Theme.Caption, Theme.TextSoft, TextAnchor.MiddleRight);
+            float textBottom = compact ? 0.25f : 0.4f;
+            Ui.Make("name", row).Stretch(new Vector2(0, textBottom), new Vector2(0.62f, 1)).Text(packs[p].packTitle, style, Color.White, TextAnchor.MiddleLeft);
+            var count = Ui.Make("count", row).Stretch(new Vector2(0.5f, textBottom), new Vector2(1, 1)).Text("", style, Theme.TextSoft, TextAnchor.MiddleRight);
             var track = Ui.Make("track", row).Stretch(new Vector2(0, 0), new Vector2(1, 0), 0, 6, 0, 0);
-            track.Rt.SizeDelta = new Vector2(0, 16);
-            track.Rt.AnchoredPosition = new Vector2(0, 14);
-            track.Rounded(Theme.Glass, 8);
-            var fill = Ui.Make("fill", track).Stretch(Vector2.Zero, new Vector2(0, 1)).Rounded(accent, 8);
+            track.Rt.SizeDelta = new Vector2(0, compact ? 7 : 16);
+            track.Rt.AnchoredPosition = new Vector2(0, compact ? 5 : 14);
+            track.Rounded(Theme.Glass, compact ? 3.5f : 8);
+            var fill = Ui.Make("fill", track).Stretch(Vector2.Zero, new Vector2(0, 1)).Rounded(accent, compact ? 3.5f : 8);
             screen.packFills.Add(fill.Rt);
             screen.packCounts.Add(count.TextComponent);
         }

@@ -65,6 +65,8 @@ public sealed class TextFit : Component
     /// <summary>Whether a text takes the player's text size (reading text, not letters on tiles or the wheel).</summary>
     public static bool Scales(Text text) =>
         text is not LevelPreviewTextManager && text.FontSize <= LargestScaled
+        // A title that shrinks to fit its box (the top bar's) sizes itself; growing it would undo that.
+        && text.GetComponent<ShrinkToFit>() is null
         && text.GetComponentInParent<BoardCell>(includeInactive: true) is null
         && text.GetComponentInParent<LetterBox>(includeInactive: true) is null;
 

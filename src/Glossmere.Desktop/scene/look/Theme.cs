@@ -77,6 +77,7 @@ public static class Theme
     public static readonly TextStyle Label = new(44, FontWeight.Bold);
     public static readonly TextStyle Body = new(40, FontWeight.Regular);
     public static readonly TextStyle Caption = new(30, FontWeight.Bold);
+    public static readonly TextStyle Small = new(24, FontWeight.Bold);
 
     // The figures and letters that are the play itself, larger than any title and all in black.
     public static readonly TextStyle Score = new(104, FontWeight.Black);
