@@ -2,7 +2,7 @@
 // with every day up to the 24th done and today (the 25th) open, and is switched between November and
 // December so each build really changes every day of the month (numbers, ticks, states), then laid out
 // and meshed in one frame. A statistics event is one board word found, as the play controller reports
-// it (today's date looked up included). Until the shipped content has its daily pool, the first chapter
+// it (today's date looked up included). The shipped daily pool is used; without one, the first chapter
 // of the first pack stands in as the pool, so the calendar's days are playable.
 using BenchmarkDotNet.Attributes;
 using Engine;
@@ -23,12 +23,9 @@ public class DailyStatsBench
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleLevel = LogType.Error;
         Clock.SetSource(() => new DateTime(2026, 12, 25, 10, 0, 0, DateTimeKind.Utc));
         Clock.SetZone(TimeZoneInfo.Utc);
-        Time.Reset();
-        Scene.CreateNew();
-        loop = new GameLoop(new HeadlessBackend(1080, 1920)) { FixedStep = 1f / 60f };
+        loop = ShippedScene.NewLoop();
         Resources.SetRoot(Path.Combine(BenchPaths.Repo, "content"));
         var settings = ContentSettings.Load();
         var pool = DailyPool.Load(DailyPool.DefaultFile, settings.LevelFileKey)
@@ -86,10 +83,7 @@ public class StatsScreenBench
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleLevel = LogType.Error;
-        Time.Reset();
-        Scene.CreateNew();
-        loop = new GameLoop(new HeadlessBackend(1080, 1920)) { FixedStep = 1f / 60f };
+        loop = ShippedScene.NewLoop();
         shipped = new ShippedScene();
         screen = (StatsScreen)shipped.Handle.ScreenById[StatsManager.ScreenId];
         for (int i = 0; i < 10; i++) loop.Step();

@@ -18,10 +18,7 @@ public class MenuGrowthBench
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleLevel = LogType.Error;
-        Time.Reset();
-        Scene.CreateNew();
-        loop = new GameLoop(new HeadlessBackend(1080, 1920)) { FixedStep = 1f / 60f };
+        loop = ShippedScene.NewLoop();
         shipped = new ShippedScene();
         menus = shipped.Handle.Menus;
         var play = shipped.Handle.Play;

@@ -1,4 +1,4 @@
-// The menu lists of the shipped scene on the shipped catalog (5 packs of 4 chapters, 695 levels) and its
+// The menu lists of the shipped scene on the shipped catalog and its
 // level files: a level list of 20 letter circles built from the pool (items set up, laid out and meshed
 // in one frame), the pack list of every pack with its chapters, and a frame with the level list standing
 // still. The level list alternates between Meadow's first chapter (20 levels) and the first 20 levels of its second, so
@@ -21,10 +21,7 @@ public class MenuListBench
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleLevel = LogType.Error;
-        Time.Reset();
-        Scene.CreateNew();
-        loop = new GameLoop(new HeadlessBackend(1080, 1920)) { FixedStep = 1f / 60f };
+        loop = ShippedScene.NewLoop();
         shipped = new ShippedScene();
         menus = shipped.Handle.Menus;
         meadow = shipped.Handle.Play.PackInfos[0];

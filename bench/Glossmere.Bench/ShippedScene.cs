@@ -21,6 +21,15 @@ internal sealed class ShippedScene : IDisposable
         Handle = GameScene.Build(new GameSceneOptions { Fonts = fonts, DailyPool = dailyPool });
     }
 
+    /// <summary>A fresh scene and game time, and a headless loop at the reference canvas size stepping 1/60 s.</summary>
+    public static GameLoop NewLoop()
+    {
+        Log.ConsoleLevel = LogType.Error;
+        Time.Reset();
+        Scene.CreateNew();
+        return new GameLoop(new HeadlessBackend(1080, 1920)) { FixedStep = 1f / 60f };
+    }
+
     public static void Steps(GameLoop loop, int n)
     {
         for (int i = 0; i < n; i++) loop.Step();
