@@ -32,8 +32,6 @@ public sealed class RaylibBackend : IBackend
         options ??= new RaylibOptions();
         if (windowOpen) throw new InvalidOperationException("raylib holds one window per process, and it is already open.");
         if (options.Width <= 0 || options.Height <= 0) throw new ArgumentOutOfRangeException(nameof(options), "The window needs a positive size.");
-        if (DisplayProbe.WhyNoDisplay() is { } why) throw new InvalidOperationException($"No window could be opened: {why}.");
-        options.Steps?.Invoke("display asked");
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // Opened hidden, then sized for the screen's density and work area, given its icon (or later) and shown;
