@@ -50,7 +50,9 @@ internal sealed class FrameWatch : Component
         if (ms > SlowMs)
         {
             slow++;
-            if (slowOnes.Count < 8) slowOnes.Add(string.Create(CultureInfo.InvariantCulture, $"{ms:0.0} ms at {at:0.00} s"));
+            // With the parts of the frame before (its components' work and its drawing, the buffer swap included).
+            var t = GameLoop.Current?.LastTimings ?? default;
+            if (slowOnes.Count < 8) slowOnes.Add(string.Create(CultureInfo.InvariantCulture, $"{ms:0.0} ms at {at:0.00} s [components {Ms(t.Components):0.0}, drawing {Ms(t.Draw):0.0}]"));
         }
         if (at < WatchSeconds) return;
         done = true;
