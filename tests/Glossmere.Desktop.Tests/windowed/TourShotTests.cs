@@ -5,14 +5,10 @@ using Engine;
 
 namespace Glossmere.Desktop.Tests;
 
-[Collection(WindowedCollection.Name)]
-public sealed class TourShotTests
+// A class of its own, beside the windowed collection: its tours draw on displays of their own.
+public sealed class TourShotTests(TourRuns tours) : IClassFixture<TourRuns>
 {
-    private const int PortraitW = 540, PortraitH = 960, WideW = 1280, WideH = 720;
-    private static readonly Dictionary<string, string> transcripts = new();
-    private readonly XvfbDisplay display;
-
-    public TourShotTests(XvfbDisplay display) => this.display = display;
+    private const int PortraitW = TourRuns.PortraitW, PortraitH = TourRuns.PortraitH, WideW = TourRuns.WideW, WideH = TourRuns.WideH;
 
     public static readonly string[] Shots =
     [
@@ -23,42 +19,16 @@ public sealed class TourShotTests
 
     private static readonly Color Meadow = Theme.Accent(new Color(0.38f, 0.7f, 0.42f));
 
-    // The tour in the normal look, the high-contrast look or at 150 % text size, each in a folder of its own.
-    public const string Normal = "", HighContrast = "high-contrast", LargeText = "text-150";
+    public const string Normal = TourRuns.Normal, HighContrast = TourRuns.HighContrast, LargeText = TourRuns.LargeText;
 
-    private static string Folder(string look) => look.Length == 0 ? RepoPaths.Screenshots : Path.Combine(RepoPaths.Screenshots, look);
+    private static string Folder(string look) => TourRuns.Folder(look);
 
     private Picture Shot(string arrangement, string name, string look = Normal)
     {
-        Skip.If(display.Display is null, display.SkipReason);
-        string folder = Folder(look);
-        string key = arrangement + "/" + look;
-        lock (transcripts)
-        {
-            if (!transcripts.ContainsKey(key))
-            {
-                var (w, h) = arrangement == "wide" ? (WideW, WideH) : (PortraitW, PortraitH);
-                Directory.CreateDirectory(folder);
-                foreach (var n in Shots) File.Delete(Path.Combine(folder, $"{arrangement}-{n}.png"));
-                var (code, transcript) = RunTour(w, h, folder, look);
-                // On a busy machine the X server now and then refuses a window outright; that says
-                // nothing about the game, so the tour gets one more try.
-                if (code != 0 && transcript.Contains("Failed to open display", StringComparison.Ordinal)) (code, transcript) = RunTour(w, h, folder, look);
-                Assert.True(code == 0, $"exit code {code}\n{transcript}");
-                transcripts[key] = transcript;
-            }
-        }
-        string path = Path.Combine(folder, $"{arrangement}-{name}.png");
-        Assert.True(File.Exists(path), $"no screenshot at {path}\n{transcripts[key]}");
+        tours.Require(arrangement, look);
+        string path = Path.Combine(Folder(look), $"{arrangement}-{name}.png");
+        Assert.True(File.Exists(path), $"no screenshot at {path}\n{tours.Transcript(arrangement, look)}");
         return Picture.Load(path);
-    }
-
-    private (int Code, string Transcript) RunTour(int w, int h, string folder, string look)
-    {
-        var args = new List<string> { "--tour", folder, "--size", $"{w}x{h}" };
-        if (look == HighContrast) args.Add("--high-contrast");
-        if (look == LargeText) args.AddRange(["--text-size", "150"]);
-        return GameProcess.Run(args, new Dictionary<string, string> { ["DISPLAY"] = display.Display! }, timeoutSeconds: 600);
     }
 
     public static TheoryData<string, string> Every()
