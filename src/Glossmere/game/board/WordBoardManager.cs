@@ -19,9 +19,6 @@ public abstract class WordBoardManager : RectBehaviour
     public float delayBetweenCells = 0.01f;
     public Curve? animationCurve;
 
-    [NotCopied] private readonly List<string> shownWords = new();
-    [NotCopied] private readonly List<(string Word, int Index)> hintLetters = new();
-    [NotCopied] private readonly List<string> shakenWords = new();
     [NotCopied] private readonly List<Routine> shakes = new();
 
     /// <summary>Cell taps: (row, col) on the grid, (word index, letter index) on the list.</summary>
@@ -30,16 +27,14 @@ public abstract class WordBoardManager : RectBehaviour
     /// <summary>The level the board was last set up for, or null while it is cleared.</summary>
     public PlayingLevel? BoardLevel { get; private set; }
 
-    public int InitCount { get; private set; }
-    public int ClearCount { get; private set; }
+    /// <summary>A word was shown as found during play (not one rebuilt from saved progress).</summary>
+    public event Action<WordInfo>? OnWordShown;
 
-    /// <summary>Words shown as found during play since the board was set up (not those rebuilt from progress).</summary>
-    public IReadOnlyList<string> ShownWords => shownWords;
+    /// <summary>(word, letter index) a hint letter was shown during play (not one rebuilt from saved progress).</summary>
+    public event Action<WordInfo, int>? OnHintLetterShown;
 
-    /// <summary>Hint letters shown during play since the board was set up.</summary>
-    public IReadOnlyList<(string Word, int Index)> HintLetters => hintLetters;
-
-    public IReadOnlyList<string> ShakenWords => shakenWords;
+    /// <summary>A word found before was shaken.</summary>
+    public event Action<WordInfo>? OnWordShaken;
 
     public abstract void Init();
 
@@ -52,39 +47,30 @@ public abstract class WordBoardManager : RectBehaviour
 
     public virtual void ShowWord(WordInfo levelWordData)
     {
-        shownWords.Add(levelWordData.Word);
         ShowWord(levelWordData, true);
+        OnWordShown?.Invoke(levelWordData);
     }
 
     public virtual void ShowLetterForHint(WordInfo levelWordData, int index)
     {
-        hintLetters.Add((levelWordData.Word, index));
         ShowLetterForHint(levelWordData, index, true);
+        OnHintLetterShown?.Invoke(levelWordData, index);
     }
 
     public virtual void ShakeWord(WordInfo levelWordData)
     {
-        shakenWords.Add(levelWordData.Word);
+        OnWordShaken?.Invoke(levelWordData);
         if (!SceneObject.ActiveInHierarchy) return;
         shakes.RemoveAll(r => r.IsDone);
         var shake = StartRoutine(ShakeWordOnBoard(levelWordData));
         if (!shake.IsDone) shakes.Add(shake);
     }
 
-    /// <summary>The layouts call these when they start, set up or clear, so the board knows what it shows.</summary>
-    protected void NoteInit() => InitCount++;
-
-    protected void NoteSetup(PlayingLevel level)
-    {
-        shownWords.Clear();
-        hintLetters.Clear();
-        shakenWords.Clear();
-        BoardLevel = level;
-    }
+    /// <summary>The layouts call these when they set up or clear, so the board knows what it shows.</summary>
+    protected void NoteSetup(PlayingLevel level) => BoardLevel = level;
 
     protected void NoteClear()
     {
-        ClearCount++;
         BoardLevel = null;
         // A shake still running holds the old level's cells, which the next level may reuse.
         foreach (var shake in shakes) StopRoutine(shake);
