@@ -76,7 +76,7 @@ public sealed class WordFlowTests : IDisposable
         w.Play.BeginLevel(2);
         w.WaitForExtraWords();
         w.Choose("tea");
-        var judged = PlayManager.JudgeWord(w.Play.CurrentActiveLevel!, new HashSet<string> { "oat", "ta" }, word, out _);
+        var judged = LevelSession.JudgeWord(w.Play.CurrentActiveLevel!, new HashSet<string> { "oat", "ta" }, word, out _);
         Assert.Equal(outcome, judged.ToString());
     }
 

@@ -1,5 +1,5 @@
-// The board both layouts share: turning cells from blank to hint or found with their animations, paying
-// the coins that lie on cells, shaking a word found before, rebuilding a level's progress without
+// The board both layouts share: turning cells from blank to hint or found with their animations, the
+// coins that lie on cells and their flight to the counter once the play controller has paid them, shaking a word found before, rebuilding a level's progress without
 // animation, and passing cell taps on to the play controller. The layouts place the cells.
 using System.Collections;
 using System.Numerics;
@@ -47,13 +47,13 @@ public abstract class WordBoardManager : RectBehaviour
 
     public virtual void ShowWord(WordInfo levelWordData)
     {
-        ShowWord(levelWordData, true, true);
+        ShowWord(levelWordData, true);
         OnWordShown?.Invoke(levelWordData);
     }
 
     public virtual void ShowLetterForHint(WordInfo levelWordData, int index)
     {
-        ShowLetterForHint(levelWordData, index, true, true);
+        ShowLetterForHint(levelWordData, index, true);
         OnHintLetterShown?.Invoke(levelWordData, index);
     }
 
@@ -86,7 +86,40 @@ public abstract class WordBoardManager : RectBehaviour
             if (!cells[i].IsDestroyed && cells[i].GetComponent<BoardCell>() is { } cell) ResetCellTweens(cell);
     }
 
-    /// <summary>Found words and hint letters of the level's progress, at once and without paying coins.</summary>
+    /// <summary>The cells whose coin still lies on them, in the coordinates their taps report; the level's rules pay them when they are uncovered.</summary>
+    public List<CellRef> CoinsLying()
+    {
+        var lying = new List<CellRef>();
+        foreach (var (at, cell) in CellsByPlace())
+            if (CoinLiesOn(cell)) lying.Add(at);
+        return lying;
+    }
+
+    /// <summary>The coins of these cells fly to the counter, in this order, while it counts from <paramref name="fromCoins"/> to <paramref name="toCoins"/>.</summary>
+    public void ShowCoinFlight(IReadOnlyList<CellRef> cells, int fromCoins, int toCoins)
+    {
+        if (!CoinsManager.IsExists()) return;
+        var byPlace = CellsByPlace();
+        var spots = new List<RectTransform>(cells.Count);
+        foreach (var at in cells)
+            if (byPlace.TryGetValue(at, out var cell) && cell.coinObj?.RectTransform is { } coin) spots.Add(coin);
+        CoinsManager.Instance!.AnimateCoin(fromCoins, toCoins, spots);
+    }
+
+    /// <summary>Every cell of the level set up, by its place (a crossing cell once).</summary>
+    private Dictionary<CellRef, BoardCell> CellsByPlace()
+    {
+        var cells = new Dictionary<CellRef, BoardCell>();
+        if (BoardLevel is not { } level) return cells;
+        foreach (var word in level.levelData.Words)
+            foreach (var cell in GetBoardCells(word))
+                cells.TryAdd(new CellRef(cell.Row, cell.Col), cell);
+        return cells;
+    }
+
+    private static bool CoinLiesOn(BoardCell cell) => cell.HasCoin && cell.CurrentState == BoardCell.State.Blank && cell.coinObj?.RectTransform is not null;
+
+    /// <summary>Found words and hint letters of the level's progress, at once.</summary>
     protected void ShowFoundWords(PlayingLevel level)
     {
         var record = level.levelSaveData;
@@ -94,38 +127,27 @@ public abstract class WordBoardManager : RectBehaviour
         {
             if (record.foundWords.Contains(word.Word))
             {
-                ShowWord(word, false, false);
+                ShowWord(word, false);
                 continue;
             }
             if (!record.hintIndicesUsed.TryGetValue(word.Word, out var flags)) continue;
             for (int j = 0; j < flags.Count; j++)
-                if (flags[j]) ShowLetterForHint(word, j, false, false);
+                if (flags[j]) ShowLetterForHint(word, j, false);
         }
     }
 
-    protected void ShowWord(WordInfo levelWordData, bool animate, bool awardCoins)
+    protected void ShowWord(WordInfo levelWordData, bool animate)
     {
         var cells = GetBoardCells(levelWordData);
-        List<RectTransform>? coinsToAward = null;
-        for (int i = 0; i < cells.Count; i++)
-        {
-            var cell = cells[i];
-            if (awardCoins && cell.HasCoin && cell.CurrentState == BoardCell.State.Blank && cell.coinObj?.RectTransform is { } coin)
-                (coinsToAward ??= new List<RectTransform>()).Add(coin);
-            // Every position counts towards the delay, cells found before through a crossing word too.
-            SetWordBoardState(cell, BoardCell.State.Found, animate, delayBetweenCells * i);
-        }
-        if (coinsToAward is not null) AwardCoins(coinsToAward);
+        // Every position counts towards the delay, cells found before through a crossing word too.
+        for (int i = 0; i < cells.Count; i++) SetWordBoardState(cells[i], BoardCell.State.Found, animate, delayBetweenCells * i);
     }
 
-    protected void ShowLetterForHint(WordInfo levelWordData, int index, bool animate, bool awardCoins)
+    protected void ShowLetterForHint(WordInfo levelWordData, int index, bool animate)
     {
         var cells = GetBoardCells(levelWordData);
         if (index < 0 || index >= cells.Count) return;
-        var cell = cells[index];
-        if (awardCoins && cell.HasCoin && cell.CurrentState == BoardCell.State.Blank && cell.coinObj?.RectTransform is { } coin && CoinsManager.IsExists())
-            AwardCoins(new List<RectTransform> { coin });
-        SetWordBoardState(cell, BoardCell.State.Hint, animate, 0);
+        SetWordBoardState(cells[index], BoardCell.State.Hint, animate, 0);
     }
 
     protected IEnumerator ShakeWordOnBoard(WordInfo levelWordData)
@@ -212,16 +234,6 @@ public abstract class WordBoardManager : RectBehaviour
         // The start value shows at once and holds through the delay.
         anim.beginOnFirstFrame = true;
         anim.DOPlay();
-    }
-
-    protected void AwardCoins(List<RectTransform> coinsToAward)
-    {
-        var play = PlayManager.Instance;
-        if (play is null) return;
-        int from = play.Coins;
-        play.GetCoins(coinsToAward.Count, true);
-        int to = play.Coins;
-        CoinsManager.Instance?.AnimateCoin(from, to, coinsToAward);
     }
 
     /// <summary>Puts a cell taken from a pool back to a clean blank: no tween of an earlier level goes on with it.</summary>

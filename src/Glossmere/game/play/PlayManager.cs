@@ -42,6 +42,8 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
     private LoadExtraWordsManager? loadExtraWordsWorker;
     private bool firstUpdateSeen, wordListRequested;
     private HashSet<string>? allWords;
+    /// <summary>The rules of the level in play; none until a level is begun.</summary>
+    private LevelSession? session;
 
     public PlayingLevel? CurrentActiveLevel { get; private set; }
     public int GamePoints { get; private set; }
