@@ -31,6 +31,9 @@ public sealed class MenuWorld : IDisposable
     public SoundEffectsManager Sounds { get; }
     public Dictionary<string, GameScreen> ScreenById { get; } = new();
 
+    /// <summary>Coin flights to the counter so far: each one sounds "coins-awarded" once, however many coins fly.</summary>
+    public int CoinFlights { get; private set; }
+
     /// <summary>Every popup shown, with its items and closed callback, in order.</summary>
     public List<PopRequest> PopsShown { get; } = new();
     public LevelCompletePop LevelComplete { get; }
@@ -81,6 +84,7 @@ public sealed class MenuWorld : IDisposable
 
         new SceneObject("saves").AddComponent<SaveGameManager>();
         Sounds = new SceneObject("sounds").AddComponent<SoundEffectsManager>();
+        Sounds.OnPlayingSound += id => { if (id == SoundIds.CoinsAwarded) CoinFlights++; };
 
         Background = Ui("background", Canvas, Vector2.Zero, new Vector2(1080, 1920)).SceneObject.AddComponent<Image>(i => i.Texture = MainBg);
 
@@ -362,7 +366,7 @@ public sealed class MenuWorld : IDisposable
     {
         foreach (var pop in Pops.ActivePops.ToList()) pop.HideWithAction("back");
         if (Screens.CurrentScreenId != "game") Screens.ShowScrn("game");
-        WheelKeys.Spell(World, Wheel, Play.CurrentActiveLevel!.levelData.Words[0].Word);
+        WheelKeys.Spell(World.Backend.Window, () => World.Step(), Wheel, Play.CurrentActiveLevel!.levelData.Words[0].Word);
     }
 
     public void Dispose()

@@ -200,7 +200,7 @@ public sealed class PlayWorld : IDisposable
         foreach (var w in words)
         {
             foreach (var pop in Pops.ActivePops.ToList()) pop.HideWithAction("back");
-            WheelKeys.Spell(World, Wheel, w);
+            WheelKeys.Spell(World.Backend.Window, () => World.Step(), Wheel, w);
         }
     }
 

@@ -164,7 +164,7 @@ public class SettingsPopTests : IDisposable
         }
         else m.Reward.OnClaimBtnClicked();
         Assert.False(m.Reward.IsShowing);
-        Assert.Equal(1, m.Coins.AnimationCount);
+        Assert.Equal(1, m.CoinFlights);
         Assert.Equal(5, m.Coins.coinAnimationContainer!.GetComponentsInChildren<Image>().Count);
         Assert.False(m.Reward.coinIndicator.SceneObject.ActiveSelf);
         m.Run(1.5f);

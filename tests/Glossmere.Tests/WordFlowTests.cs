@@ -17,18 +17,6 @@ public sealed class WordFlowTests : IDisposable
 
     private LevelSavedInfo Record => w.Play.CurrentActiveLevel!.levelSaveData;
 
-    // What the letters over the wheel show of the word just handed over, read from the scene.
-    private string Shown()
-    {
-        var l = w.Letters;
-        if (l.Note == SelectedLettersManager.AlreadyFoundNote) return "already-found";
-        if (l.lettersText!.Color == l.wrongColor) return "wrong";
-        var t = l.Transform;
-        var copy = Enumerable.Range(0, t.ChildCount).Select(i => t.GetChild(i).SceneObject.GetComponent<Text>()).LastOrDefault(x => x is not null && x != l.noteText);
-        if (copy is null) return "nothing";
-        // A board word floats up as it is; an extra word shrinks on its way into the button.
-        return copy.Transform.LocalScale.X < 1 ? "extra" : "correct";
-    }
 
     [Fact]
     public void Beginning_a_level_sets_up_its_board_clears_the_other_and_tells_the_menus()
@@ -55,18 +43,21 @@ public sealed class WordFlowTests : IDisposable
         w.Play.BeginLevel(2);
         w.WaitForExtraWords();
         var shown = new List<string>();
+        var buttonShaking = new List<bool>();
         foreach (string word in new[] { "tea", "tea", "oat", "oat", "toe" })
         {
             w.Choose(word);
             w.World.Step();
-            shown.Add(Shown());
+            shown.Add(WheelKeys.LettersShow(w.Letters));
+            buttonShaking.Add(w.ExtraBtn.RectTransform!.AnchoredPosition.X != 0);
         }
 
         Assert.Equal(new[] { "word-correct", "word-already-found", "word-extra", "word-already-found", "word-invalid" }, w.WordSounds);
-        Assert.Equal(new[] { "correct", "already-found", "extra", "already-found", "wrong" }, shown);
+        Assert.Equal(new[] { "correct", "already-found", "extra", "already-found", "invalid" }, shown);
         Assert.Equal(new[] { "tea", "oat" }, Record.foundWords);
         Assert.Equal(new[] { "tea" }, w.ListShaken);
-        Assert.Equal(1, w.ExtraBtn.ShakeCount);
+        // Only the extra word found again shakes the extra-words button.
+        Assert.Equal(new[] { false, false, false, true }, buttonShaking.Take(4));
         Assert.Equal(1, Record.extraWords);
         Assert.Equal(1, w.ExtraBtn.Amount);
         Assert.Same(w.ExtraBtn.RectTransform, w.Letters.ExtraWordTarget);

@@ -100,7 +100,7 @@ public sealed class GridBoardTests : IDisposable
         Assert.Equal(BoardCell.State.Hint, crossing.CurrentState);
         Assert.False(crossing.coinObj.ActiveSelf);
         Assert.Equal(coins - 20 + 1, p.Coins);
-        Assert.Equal(1, s.CoinCounter.AnimationCount);
+        Assert.Equal(1, s.SoundsPlayed.Count(x => x == SoundIds.CoinsAwarded));
 
         // Leaving and coming back rebuilds the hints without paying; finding the word pays nothing more.
         p.BeginLevel(1);
@@ -110,7 +110,7 @@ public sealed class GridBoardTests : IDisposable
         s.Spell("ate");
         Assert.Equal(BoardCell.State.Found, s.Grid.CellAt(0, 1)!.CurrentState);
         Assert.Equal(coins - 19, p.Coins);
-        Assert.Equal(1, s.CoinCounter.AnimationCount);
+        Assert.Equal(1, s.SoundsPlayed.Count(x => x == SoundIds.CoinsAwarded));
     }
 
     [Fact]

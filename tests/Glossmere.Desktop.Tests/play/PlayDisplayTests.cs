@@ -174,12 +174,15 @@ public sealed class PlayDisplayTests : IDisposable
         }
         Assert.Equal(new[] { 10f, -10, 10, -10, 0 }, xs);
 
+        // A shake over a running one starts again from the resting place.
         s.ExtraBtn.DoShake();
         s.Run(0.1f);
+        Assert.NotEqual(rest, rt.AnchoredPosition.X, 3);
         s.ExtraBtn.DoShake();
+        s.Frames();
+        Assert.Equal(rest + 10, rt.AnchoredPosition.X, 3);
         s.Run(0.3f);
         Assert.Equal(rest, rt.AnchoredPosition.X, 3);
-        Assert.Equal(3, s.ExtraBtn.ShakeCount);
 
         s.ExtraBtn.SetExtraWordsAmount(12);
         Assert.Equal("12", s.ExtraBtn.wordsAmount!.Content);

@@ -149,36 +149,10 @@ internal sealed class PlayScreen : IDisposable
     }
 
     /// <summary>Types the word and presses Enter in one frame, the quickest a player's keys can hand a word over.</summary>
-    public void Spell(string word)
-    {
-        string? handed = null;
-        void Take(string w) => handed = w;
-        Wheel.OnWordSelected += Take;
-        try
-        {
-            foreach (char c in word) Window.Type(c);
-            Window.PressKey(Key.Enter);
-            Frames();
-        }
-        finally
-        {
-            Wheel.OnWordSelected -= Take;
-        }
-        Xunit.Assert.True(string.Equals(handed, word, StringComparison.OrdinalIgnoreCase), $"The wheel handed over \"{handed}\" for \"{word}\".");
-    }
+    public void Spell(string word) => WheelKeys.Spell(Window, () => Frames(), Wheel, word);
 
-    /// <summary>What the letters over the wheel show of the word just handed over, read from the scene: "correct", "extra", "already-found", "invalid" or "nothing".</summary>
-    public string LettersShow()
-    {
-        var l = Letters;
-        if (l.Note == SelectedLettersManager.AlreadyFoundNote) return "already-found";
-        if (l.lettersText!.Color == l.wrongColor) return "invalid";
-        if (l.CopiesInFlight == 0) return "nothing";
-        // The newest copy: a board word floats up as it is, an extra word shrinks on its way into the button.
-        var t = l.Transform;
-        var copy = Enumerable.Range(0, t.ChildCount).Select(i => t.GetChild(i).SceneObject.GetComponent<Text>()).Last(x => x is not null && x != l.noteText);
-        return copy!.Transform.LocalScale.X < 1 ? "extra" : "correct";
-    }
+    /// <summary>What the letters over the wheel show of the word last handed over: "correct", "extra", "already-found", "invalid" or "nothing".</summary>
+    public string LettersShow() => WheelKeys.LettersShow(Letters);
 
     private bool errorsExpected;
 

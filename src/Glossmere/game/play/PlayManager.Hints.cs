@@ -1,4 +1,4 @@
-// The three paid hints, the board's cell taps and coin income.
+// The three paid hints as the session decides them, the board's cell taps, and every coin in and out.
 using Pellmoor;
 
 namespace Glossmere;

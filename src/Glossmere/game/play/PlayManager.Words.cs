@@ -1,4 +1,5 @@
-// Beginning a level, judging chosen words, the grid's crossing words, the level finish and the next level.
+// Beginning a level with its session, showing a chosen word's outcome and what it revealed, the level finish
+// with its summary, and the next level.
 using System.Collections;
 using System.Globalization;
 using Engine;
