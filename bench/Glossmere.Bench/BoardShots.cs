@@ -118,7 +118,7 @@ internal static class BoardShots
         Shot("08_already_found_shake");
         Frames(0.6f);
 
-        foreach (var w in new[] { "MASTER", "TAMER", "MATES", "TEAM" }) wheel.EmitWordSelected(w);
+        foreach (var w in new[] { "MASTER", "TAMER", "MATES", "TEAM" }) Drag(w);
         Frames(1.5f);
         Shot("09_grid_complete");
 

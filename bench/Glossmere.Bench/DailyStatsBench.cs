@@ -32,13 +32,13 @@ public class DailyStatsBench
             ?? new DailyPool("LevelFiles_List/Meadow/Sprout", Enumerable.Range(1, 20).ToArray(), settings.LevelFileKey);
         shipped = new ShippedScene(pool);
         var h = shipped.Handle;
-        daily = (DailyScreen)h.ScreenById[DailyManager.ScreenId];
-        statsScreen = (StatsScreen)h.ScreenById[StatsManager.ScreenId];
+        daily = (DailyScreen)h.ScreenById[ScreenIds.Daily];
+        statsScreen = (StatsScreen)h.ScreenById[ScreenIds.Stats];
         stats = h.Stats.Stats;
         int today = DailyDate.Today;
         for (int d = today - 55; d < today; d++) h.Daily.Record.MarkDone(d, d);
         for (int i = 0; i < 10; i++) loop.Step();
-        h.Screens.ShowScrn(DailyManager.ScreenId);
+        h.Screens.ShowScrn(ScreenIds.Daily);
         for (int i = 0; i < 4; i++) DailyMonthBuilt();
         for (int i = 0; i < 60; i++) loop.Step();
     }
@@ -85,9 +85,9 @@ public class StatsScreenBench
     {
         loop = ShippedScene.NewLoop();
         shipped = new ShippedScene();
-        screen = (StatsScreen)shipped.Handle.ScreenById[StatsManager.ScreenId];
+        screen = (StatsScreen)shipped.Handle.ScreenById[ScreenIds.Stats];
         for (int i = 0; i < 10; i++) loop.Step();
-        shipped.Handle.Screens.ShowScrn(StatsManager.ScreenId);
+        shipped.Handle.Screens.ShowScrn(ScreenIds.Stats);
         for (int i = 0; i < 60; i++) loop.Step();
     }
 

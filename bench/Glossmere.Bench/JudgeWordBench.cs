@@ -23,11 +23,11 @@ public class JudgeWordBench
     }
 
     [Benchmark]
-    public WordOutcome ExtraWord() => PlayManager.JudgeWord(level, allWords, "SMEAR", out _);
+    public WordOutcome ExtraWord() => LevelSession.JudgeWord(level, allWords, "SMEAR", out _);
 
     [Benchmark]
-    public WordOutcome BoardWord() => PlayManager.JudgeWord(level, allWords, "MASTER", out _);
+    public WordOutcome BoardWord() => LevelSession.JudgeWord(level, allWords, "MASTER", out _);
 
     [Benchmark]
-    public WordOutcome InvalidWord() => PlayManager.JudgeWord(level, allWords, "MRATS", out _);
+    public WordOutcome InvalidWord() => LevelSession.JudgeWord(level, allWords, "MRATS", out _);
 }

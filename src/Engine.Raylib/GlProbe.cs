@@ -1,10 +1,10 @@
-// raylib asks for an OpenGL 3.3 core context, and when the display cannot give one (an old driver,
-// a remote X display) it crashes the process inside native code. So before the window opens, the
-// backend asks GLX for that same context itself, with its own X error handler so that a refusal is an
-// answer and not the end of the program; when it is refused, a plain context tells which version the
-// display does offer. Linux (X11) only; elsewhere the check passes. The probe's connection stays open
-// until the window is (ReleaseDisplay): an X server whose last client leaves resets itself, and a
-// window asked for during that reset is refused, which raylib does not survive either.
+// Which OpenGL a display offers, asked of GLX directly with an X error handler of its own, so that a
+// refusal is an answer and not the end of the program. raylib asks for an OpenGL 3.3 core context and
+// crashes when it cannot have one; the backend asks here only once the window system has refused the
+// window (OpeningGuard): the same 3.3 core context, and when that is refused, a plain context tells the
+// version the display does offer. Linux (X11) only; elsewhere the check passes. The probe's connection
+// stays open until ReleaseDisplay: an X server whose last client leaves resets itself, and a window
+// asked for during that reset is refused.
 using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 

@@ -11,6 +11,7 @@ public sealed class RaylibBackend : IBackend
     private static bool windowOpen;
 
     private readonly TerminationSignals signals;
+    private string? iconPath;
     private bool disposed;
 
     public RaylibWindow Window { get; }
@@ -21,36 +22,29 @@ public sealed class RaylibBackend : IBackend
     IRenderer IBackend.Renderer => Renderer;
 
     /// <exception cref="InvalidOperationException">A window is already open in this process, or none could be opened.</exception>
-    /// <exception cref="OpenGlTooOldException">The display offers no OpenGL 3.3.</exception>
+    /// <remarks>
+    /// A refusal that the window system tells only while raylib opens the window (no OpenGL 3.3, the
+    /// display gone) cannot come back as an exception, since raylib would crash on the way out: it goes
+    /// to <see cref="RaylibOptions.Refused"/>, and the process then ends with exit code 1.
+    /// </remarks>
     public RaylibBackend(RaylibOptions? options = null)
     {
         options ??= new RaylibOptions();
         if (windowOpen) throw new InvalidOperationException("raylib holds one window per process, and it is already open.");
         if (options.Width <= 0 || options.Height <= 0) throw new ArgumentOutOfRangeException(nameof(options), "The window needs a positive size.");
         if (DisplayProbe.WhyNoDisplay() is { } why) throw new InvalidOperationException($"No window could be opened: {why}.");
-        if (GlProbe.Check() is { } refusal)
-        {
-            GlProbe.ReleaseDisplay();
-            if (refusal.Offered is null) throw new InvalidOperationException($"No window could be opened: {refusal.Error}.");
-            throw new OpenGlTooOldException(refusal.Offered, refusal.Error);
-        }
+        options.Steps?.Invoke("display asked");
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Opened hidden, then sized for the screen's density and work area, given its icon and shown;
+        // Opened hidden, then sized for the screen's density and work area, given its icon (or later) and shown;
         // always running, so a minimised window does not stop the loop (raylib would wait for events).
         var flags = (options.Unthrottled ? 0 : ConfigFlags.VSyncHint) | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         RL.SetConfigFlags(flags);
-        try
-        {
-            RL.InitWindow(options.Width, options.Height, options.Title);
-        }
-        finally
-        {
-            GlProbe.ReleaseDisplay();
-        }
+        OpeningGuard.InitWindow(options.Width, options.Height, options.Title, options.Refused ?? TellRefusal);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("No window could be opened (is there a display?).");
         windowOpen = true;
+        options.Steps?.Invoke("raylib window");
         float density = options.SizeInPoints ? Density() : 1f;
         int width = (int)MathF.Round(options.Width * density), height = (int)MathF.Round(options.Height * density);
         WindowBounds? fitted = null;
@@ -61,8 +55,11 @@ public sealed class RaylibBackend : IBackend
         }
         if (width != options.Width || height != options.Height) RL.SetWindowSize(width, height);
         if (fitted is { } f) RL.SetWindowPosition(f.X, f.Y);
-        SetIcon(options.IconPath);
+        if (width != options.Width || height != options.Height || fitted is not null) options.Steps?.Invoke("window sized");
+        iconPath = options.IconPath;
+        if (!options.IconLater) ShowIcon();
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        options.Steps?.Invoke("window shown");
 
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         if (options.Resizable) RL.SetWindowMinSize((int)(240 * density), (int)(320 * density)); // smaller, nothing on the canvas stays legible
@@ -78,8 +75,13 @@ public sealed class RaylibBackend : IBackend
         Window = new RaylibWindow(signals) { FramePeriod = fps > 0 ? 1.0 / fps : 0 };
         if (options.X is int x && options.Y is int y) Window.TryMoveTo(x, y, width);
         Renderer = new RaylibRenderer();
+        options.Steps?.Invoke("input and renderer");
         Audio = options.OpenAudio ? RaylibAudio.Open() : new HeadlessAudio();
+        options.Steps?.Invoke("audio device");
     }
+
+    // Without a handler of the caller's, the reason goes to the error stream before the process ends.
+    private static void TellRefusal(InvalidOperationException reason) => Console.Error.WriteLine(reason.Message);
 
     /// <summary>Pixels per point of the screen the window opened on (2 on a 192 dpi desktop); 1 when the system says nothing sensible.</summary>
     private static float Density()
@@ -101,6 +103,14 @@ public sealed class RaylibBackend : IBackend
     }
 
     private static readonly int[] IconSizes = { 256, 128, 64, 48, 32, 16 };
+
+    /// <summary>Gives the window its icon (once): decoding and scaling the picture takes about ten milliseconds.</summary>
+    public void ShowIcon()
+    {
+        string? path = iconPath;
+        iconPath = null;
+        if (!disposed) SetIcon(path);
+    }
 
     private static unsafe void SetIcon(string? path)
     {

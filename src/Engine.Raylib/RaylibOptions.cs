@@ -19,6 +19,9 @@ public sealed record RaylibOptions
 
     /// <summary>A square picture (PNG) for the window's icon, given to the system at the usual icon sizes; none when unset or unreadable.</summary>
     public string? IconPath { get; init; }
+
+    /// <summary>The icon is given only when <see cref="RaylibBackend.ShowIcon"/> is called (after the first frame, off the start's path).</summary>
+    public bool IconLater { get; init; }
     public bool Resizable { get; init; } = true;
 
     /// <summary>Frames as fast as the machine can draw them (benchmarks); otherwise vsync and a cap at the monitor's rate.</summary>
@@ -26,4 +29,14 @@ public sealed record RaylibOptions
 
     /// <summary>Open the sound device; without it (or without a working device) sound runs on the game clock.</summary>
     public bool OpenAudio { get; init; } = true;
+
+    /// <summary>
+    /// Told why the window system refused the window while raylib opened it (an <see cref="OpenGlTooOldException"/>
+    /// when the display offers an older OpenGL); the process ends with exit code 1 once it returns, so it
+    /// may report the reason but must not go on. Unset, the reason is written to the error stream.
+    /// </summary>
+    public Action<InvalidOperationException>? Refused { get; init; }
+
+    /// <summary>Told the name of each step of the opening as it is done (the start-up trace); nothing when unset.</summary>
+    public Action<string>? Steps { get; init; }
 }

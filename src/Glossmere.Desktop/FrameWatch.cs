@@ -27,11 +27,21 @@ internal sealed class FrameWatch : Component
         o.AddComponent<FrameWatch>();
     }
 
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
     protected override void Update()
     {
         if (done) return;
         long now = Stopwatch.GetTimestamp();
-        if (started == 0) { started = last = now; return; }
+        if (started == 0)
+        {
+            started = last = now;
+            // Where the first frame went, step by step (it ended just before this update).
+            if (GameLoop.Current?.LastTimings is { } t)
+                Log.Info(string.Create(CultureInfo.InvariantCulture,
+                    $"[StartupTrace] first frame: input {Ms(t.Input):0.0} ms, components {Ms(t.Components):0.0}, routines {Ms(t.Routines):0.0}, layout {Ms(t.Layout):0.0}, drawing {Ms(t.Draw):0.0}, end {Ms(t.EndOfFrame):0.0}"));
+            return;
+        }
         double ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
         double at = Stopwatch.GetElapsedTime(started, now).TotalSeconds;
         last = now;

@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("entered");
         // Saves and preferences live in <data home>/glossmere.
         Storage.AppFolderName = "glossmere";
         if (!DesktopOptions.TryParse(args, out var options, out string error))
@@ -40,20 +41,23 @@ public static class Program
         // The window's place is read first, before the workers start, so its first reading of the
         // preferences shares the start-up's cold code with nothing.
         var placement = WindowPlacement.Restore(options);
+        StartupTrace.Mark("window place read");
         var preload = StartupPreload.Start(LoadFonts);
         var scene = BuildScene(gameScene, options, preload, placement);
         RaylibBackend backend;
         try
         {
-            backend = new RaylibBackend(placement);
-        }
-        catch (OpenGlTooOldException e)
-        {
-            return StartupFailure.Report($"Glossmere needs OpenGL 3.3; this display offers {e.Offered}.", e.Detail);
+            // A refusal told while raylib opens the window is reported there, and the process ends.
+            backend = new RaylibBackend(placement with
+            {
+                Refused = e => Environment.Exit(WindowRefused(e)),
+                IconLater = true,
+                Steps = StartupTrace.On ? StartupTrace.Mark : null,
+            });
         }
         catch (InvalidOperationException e)
         {
-            return StartupFailure.Report($"Glossmere could not open its window. {e.Message}");
+            return WindowRefused(e);
         }
         StartupFailure.Forget();
         Log.Info($"[Program] Window open at {backend.Window.Width} x {backend.Window.Height}.");
@@ -73,6 +77,7 @@ public static class Program
             {
                 StartupTrace.Mark("first frame");
                 Log.Info("[Program] First frame shown.");
+                backend.ShowIcon();
                 StartupPreload.WarmPictures();
                 scene.Result.LoadDeferred();
                 FrameWatch.Begin();
@@ -91,6 +96,10 @@ public static class Program
         }
         return exitCode;
     }
+
+    private static int WindowRefused(InvalidOperationException e) => e is OpenGlTooOldException old
+        ? StartupFailure.Report($"Glossmere needs OpenGL 3.3; this display offers {old.Offered}.", old.Detail)
+        : StartupFailure.Report($"Glossmere could not open its window. {e.Message}");
 
     // What no player could play past: the native library or the content not where the program is.
     private static int? WhyCannotStart()
@@ -124,6 +133,7 @@ public static class Program
             var handle = Build();
             // The home screen laid out and its texts meshed now, so the first frame mostly draws.
             scene.Prepare();
+            StartupTrace.Mark("scene ready (builder)");
             return handle;
         });
     }

@@ -6,6 +6,11 @@ public sealed class AudioSourceTests : IDisposable
     private readonly TestWorld world = new();
     private readonly AudioClip clip = AudioClip.FromSamples("half", new short[22050], 44100);
 
+    /// <summary>The clips the device was asked to play, in order.</summary>
+    private readonly List<string> played = new();
+
+    public AudioSourceTests() => Device.Started += c => played.Add(c.Name);
+
     public void Dispose() => world.Dispose();
 
     private HeadlessAudio Device => world.Backend.Audio;
@@ -29,7 +34,7 @@ public sealed class AudioSourceTests : IDisposable
 
         world.Step(2);
         Assert.False(s.IsPlaying);
-        Assert.Equal(new[] { "half" }, Device.Played);
+        Assert.Equal(new[] { "half" }, played);
     }
 
     [Fact]
@@ -41,11 +46,11 @@ public sealed class AudioSourceTests : IDisposable
         Assert.True(s.IsPlaying);
 
         world.Step(2);
-        Assert.Empty(Device.Played);
+        Assert.Empty(played);
         Assert.True(s.IsPlaying);
 
         world.Step();
-        Assert.Single(Device.Played);
+        Assert.Single(played);
         world.Step(4);
         Assert.True(s.IsPlaying);
         world.Step(2);
@@ -84,7 +89,7 @@ public sealed class AudioSourceTests : IDisposable
         s.Stop();
         world.Step(5);
         Assert.False(s.IsPlaying);
-        Assert.Single(Device.Played);
+        Assert.Single(played);
     }
 
     [Fact]
@@ -167,7 +172,7 @@ public sealed class AudioSourceTests : IDisposable
 
         var blip = AudioClip.FromSamples("blip", new short[4410], 44100);
         s.PlayOneShot(blip, 0.5f);
-        Assert.Equal(new[] { "half", "blip" }, Device.Played);
+        Assert.Equal(new[] { "half", "blip" }, played);
 
         s.Stop();
         Assert.False(s.IsPlaying);
@@ -182,7 +187,7 @@ public sealed class AudioSourceTests : IDisposable
         s.Play();
 
         Assert.False(s.IsPlaying);
-        Assert.Empty(Device.Played);
+        Assert.Empty(played);
         Assert.Single(log.Lines, l => l.Type == LogType.Warning);
     }
 }

@@ -43,9 +43,9 @@ public sealed class CatalogTests : IDisposable
         Assert.Equal((321, 0, 0, 0), (w.Play.Coins, w.Play.GamePoints, w.Play.LastCompletedLevelNumber, w.Play.NumLevelsTillAdShows));
         Assert.Equal(321, w.CoinCounter.ShownCoins);
         Assert.Null(w.Play.CurrentActiveLevel);
-        Assert.Equal(1, w.Grid.InitCount);
-        Assert.Equal(1, w.List.InitCount);
-        Assert.Equal(1, w.Wheel.InitCount);
+        // Each was set up once: one pool of its copies under it.
+        foreach (var part in new Engine.Component[] { w.Grid, w.List, w.Wheel })
+            Assert.Single(Enumerable.Range(0, part.Transform.ChildCount), i => part.Transform.GetChild(i).SceneObject.Name == "pool_container");
     }
 
     [Fact]

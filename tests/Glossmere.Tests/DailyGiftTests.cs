@@ -167,7 +167,7 @@ public class DailyGiftTests : IDisposable
 
         m.Run(1.1f);
         Assert.Equal(550, m.Play.Coins);
-        Assert.Equal(1, m.Coins.AnimationCount);
+        Assert.Equal(1, m.CoinFlights);
         Assert.False(popup.IsShowing);
         m.Run(1.5f);
         Assert.Equal(550, m.Coins.ShownCoins);
@@ -188,7 +188,7 @@ public class DailyGiftTests : IDisposable
         Assert.Equal("x2", box.giftAmountText!.Content);
         Assert.Same(pictures[1], box.giftImage!.Texture);
         Assert.Equal(500, m.Play.Coins);
-        Assert.Equal(0, m.Coins.AnimationCount);
+        Assert.Equal(0, m.CoinFlights);
         Assert.False(popup.IsShowing);
     }
 }

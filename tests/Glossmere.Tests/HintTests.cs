@@ -8,7 +8,7 @@ public sealed class HintTests : IDisposable
     {
         w = new PlayWorld(() => PlayWorld.Catalog(("P", new[] { ("C", 3, 0) })), p => { p.coinsOnStart = 200; p.coinMultiplier = 2; });
         w.WriteLevel("P", "C", 1, LevelFiles.AtTo("1"));
-        w.WriteLevel("P", "C", 2, LevelFiles.List("2", "TEA", "tea", "ate", "at", "eat"));
+        w.WriteLevel("P", "C", 2, LevelFiles.List("2", "tea", "tea", "ate", "at", "eat"));
     }
 
     public void Dispose() => w.Dispose();
@@ -33,8 +33,8 @@ public sealed class HintTests : IDisposable
 
         Assert.Equal(works ? 0 : coins, P.Coins);
         Assert.Equal(works, Record.IsChanged());
-        Assert.Equal(works ? Array.Empty<string>() : new[] { "not_enough_coins" }, w.Pops.Requests.Select(r => r.Id));
-        Assert.Equal(works ? new[] { "hint-used" } : Array.Empty<string>(), w.Sounds.Played);
+        Assert.Equal(works ? Array.Empty<string>() : new[] { "not_enough_coins" }, w.PopsShown.Select(r => r.Id));
+        Assert.Equal(works ? new[] { "hint-used" } : Array.Empty<string>(), w.WordSounds);
         if (works) Assert.Equal(0, w.CoinCounter.ShownCoins);
     }
 
@@ -43,13 +43,13 @@ public sealed class HintTests : IDisposable
     {
         P.BeginLevel(2);
         for (int i = 0; i < 5; i++) P.OnHintBtnClicked();
-        Assert.Equal(new[] { ("at", 0), ("ate", 0), ("eat", 0), ("tea", 0), ("at", 1) }, w.List.HintLetters);
+        Assert.Equal(new[] { ("at", 0), ("ate", 0), ("eat", 0), ("tea", 0), ("at", 1) }, w.ListHints);
         // The last letter of "at" completes the word on a list board.
         Assert.Equal(new[] { "at" }, Record.foundWords);
-        Assert.Equal(new[] { "at" }, w.List.ShownWords);
+        Assert.Equal(new[] { "at" }, w.ListShown);
 
         w.Choose("at");
-        Assert.Equal("word-already-found", w.Sounds.Played[^1]);
+        Assert.Equal("word-already-found", w.WordSounds[^1]);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public sealed class HintTests : IDisposable
         P.BeginLevel(1);
         w.Choose("at");
         P.OnHintBtnClicked();
-        Assert.Equal(("to", 1), w.Grid.HintLetters.Single());
+        Assert.Equal(("to", 1), w.GridHints.Single());
         Assert.Equal(1, P.LastCompletedLevelNumber);
     }
 
@@ -68,7 +68,7 @@ public sealed class HintTests : IDisposable
         P.BeginLevel(1);
         P.OnMutilBtnClicked();
 
-        Assert.Equal(3, w.Grid.HintLetters.Count);
+        Assert.Equal(3, w.GridHints.Count);
         Assert.All(Record.characterGrid.SelectMany(r => r), c => Assert.NotEqual(' ', c));
         Assert.Equal(new[] { "at", "to" }, Record.foundWords.Order());
         Assert.Equal(150, P.Coins);
@@ -83,8 +83,8 @@ public sealed class HintTests : IDisposable
         P.OnMutilBtnClicked();
         P.OnMutilBtnClicked();
         P.OnMutilBtnClicked();
-        Assert.Equal(11, w.List.HintLetters.Count);
-        Assert.Equal(11, w.List.HintLetters.Distinct().Count());
+        Assert.Equal(11, w.ListHints.Count);
+        Assert.Equal(11, w.ListHints.Distinct().Count());
         Assert.All(Record.hintIndicesUsed.Values.SelectMany(f => f), Assert.True);
         Assert.Equal(2, P.LastCompletedLevelNumber);
     }
@@ -108,17 +108,17 @@ public sealed class HintTests : IDisposable
         w.Grid.OnWordBoardCellClicked!(0, 1);
         w.Grid.OnWordBoardCellClicked!(0, 2);
         Assert.True(P.PlayerSelectingHint);
-        Assert.Empty(w.Grid.HintLetters);
+        Assert.Empty(w.GridHints);
         w.Choose("to");
         P.BeginLevel(1);
         Assert.True(P.PlayerSelectingHint);
 
         w.Grid.OnWordBoardCellClicked!(0, 1);
-        Assert.Equal(("at", 1), w.Grid.HintLetters.Single());
+        Assert.Equal(("at", 1), w.GridHints.Single());
         Assert.False(P.PlayerSelectingHint);
         Assert.Equal(175, P.Coins);
         Assert.Equal(175, w.CoinCounter.ShownCoins);
-        Assert.Equal("hint-used", w.Sounds.Played[^1]);
+        Assert.Equal("hint-used", w.WordSounds[^1]);
     }
 
     [Fact]
@@ -146,7 +146,7 @@ public sealed class HintTests : IDisposable
         var entries = w.PopsNamed("dictionary").ToList();
         Assert.Equal(2, entries.Count);
         Assert.All(entries, e => Assert.Equal("tea", ((WordInfo)e.InData![1]).Word));
-        Assert.Equal(("at", 0), w.List.HintLetters.Single());
+        Assert.Equal(("at", 0), w.ListHints.Single());
         Assert.Equal(175, P.Coins);
     }
 
@@ -172,14 +172,14 @@ public sealed class HintTests : IDisposable
         if (afterBackChoice)
         {
             w.World.Step(6);
-            w.PopsNamed("level_complete").Single().Callback!(false, new object[] { "back" });
+            w.ClosePop("level_complete", false, "back");
         }
 
         if (multi) P.OnMutilBtnClicked();
         else P.OnHintBtnClicked();
 
         Assert.Equal(coins, P.Coins);
-        Assert.DoesNotContain("hint-used", w.Sounds.Played);
+        Assert.DoesNotContain("hint-used", w.WordSounds);
         Assert.Empty(w.PopsNamed("not_enough_coins"));
     }
 
@@ -193,7 +193,7 @@ public sealed class HintTests : IDisposable
 
         w.Grid.OnWordBoardCellClicked!(0, 1);
         Assert.Equal(24, P.Coins);
-        Assert.Empty(w.Grid.HintLetters);
+        Assert.Empty(w.GridHints);
         Assert.False(P.PlayerSelectingHint);
         Assert.Single(w.PopsNamed("not_enough_coins"));
     }

@@ -51,7 +51,7 @@ public class LevelCompletePopTests : IDisposable
         Assert.Equal(0.14025f, Pop.chapterProgressSlider.Value, 5);
         m.Run(0.6f);
         Assert.False(Pop.IsAnimating);
-        Assert.Equal(0, m.Coins.AnimationCount);
+        Assert.Equal(0, m.CoinFlights);
     }
 
     [Theory]
@@ -82,7 +82,7 @@ public class LevelCompletePopTests : IDisposable
         Assert.False(Pop.IsAnimating);
         m.Run(3);
         Assert.Equal("100", Points);
-        Assert.Equal(0, m.Coins.AnimationCount);
+        Assert.Equal(0, m.CoinFlights);
     }
 
     [Fact]
@@ -94,15 +94,15 @@ public class LevelCompletePopTests : IDisposable
 
         // 0.45 s wait, 0.5 s of points, 0.5 s of bar: the chapter coins at 1.45 s, the extra ones 0.5 s later.
         m.Run(1.4f);
-        Assert.Equal(0, m.Coins.AnimationCount);
+        Assert.Equal(0, m.CoinFlights);
         m.Run(0.15f);
-        Assert.Equal(1, m.Coins.AnimationCount);
+        Assert.Equal(1, m.CoinFlights);
         Assert.False(Pop.chapterCoinPrizeIcon!.SceneObject.ActiveSelf);
         Assert.True(Pop.extraWordsCoinIndicator!.SceneObject.ActiveSelf);
         m.Run(0.35f);
-        Assert.Equal(1, m.Coins.AnimationCount);
+        Assert.Equal(1, m.CoinFlights);
         m.Run(0.2f);
-        Assert.Equal(2, m.Coins.AnimationCount);
+        Assert.Equal(2, m.CoinFlights);
         Assert.False(Pop.extraWordsCoinIndicator.SceneObject.ActiveSelf);
         m.Run(1.5f);
         Assert.Equal(507, m.Coins.ShownCoins);
@@ -121,7 +121,7 @@ public class LevelCompletePopTests : IDisposable
         Assert.Equal(new object[] { LevelCompletePop.PlayNextACT }, result);
         string shown = Points;
         m.Run(3);
-        Assert.Equal(0, m.Coins.AnimationCount);
+        Assert.Equal(0, m.CoinFlights);
         Assert.Equal(shown, Points);
         Assert.False(Pop.SceneObject.ActiveSelf);
     }
@@ -143,7 +143,7 @@ public class LevelCompletePopTests : IDisposable
         Assert.Equal(530, m.Coins.ShownCoins);
         m.Run(3);
         Assert.Equal(530, m.Coins.ShownCoins);
-        Assert.Equal(0, m.Coins.AnimationCount);
+        Assert.Equal(0, m.CoinFlights);
     }
 
     [Fact]

@@ -28,17 +28,18 @@ public sealed class LevelFinishTests
     public void A_first_completion_pays_the_chapter_award_and_the_extra_words_with_the_multiplier()
     {
         using var w = new PlayWorld(() => PlayWorld.Catalog(("P", new[] { ("C", 1, 50) })),
-            p => { p.coinsOnStart = 5; p.coinMultiplier = 2; }, extraWords: "one\ntwo\nthree");
-        w.WriteLevel("P", "C", 1, LevelFiles.List("1", "AT", "at"));
+            p => { p.coinsOnStart = 5; p.coinMultiplier = 2; }, extraWords: "ta\nto\noat");
+        w.WriteLevel("P", "C", 1, LevelFiles.List("1", "ATO", "at"));
         w.Play.BeginLevel(1);
         var level = w.Play.CurrentActiveLevel;
         w.WaitForExtraWords();
 
-        var items = FinishAndGetItems(w, "one", "two", "three", "at");
+        var items = FinishAndGetItems(w, "ta", "to", "oat", "at");
 
-        Assert.Equal(new object[] { level!, false, 0, 2, 50, 5, 105, 3, 105, 111, true }, items);
+        // Points: the rounded root of level 1 times its three letters.
+        Assert.Equal(new object[] { level!, false, 0, 3, 50, 5, 105, 3, 105, 111, true }, items);
         Assert.Equal(111, w.Play.Coins);
-        Assert.Equal(2, w.Play.GamePoints);
+        Assert.Equal(3, w.Play.GamePoints);
         Assert.Equal(5, w.CoinCounter.ShownCoins);
     }
 
@@ -100,15 +101,17 @@ public sealed class LevelFinishTests
         foreach (string next in new[] { "2", "3" })
         {
             FinishAndGetItems(w, "at");
-            w.PopsNamed("level_complete").Last().Callback!(false, new object[] { "play_next" });
+            w.ClosePop("level_complete", false, "play_next");
             Assert.Equal(next, w.Play.CurrentActiveLevel!.levelData.Id);
         }
 
         var items = FinishAndGetItems(w, "at");
         Assert.True((bool)items[10]);
         Assert.Equal("PLAY LEVEL 3", w.Menus.playButtonText!.Content);
-        w.PopsNamed("level_complete").Last().Callback!(false, new object[] { "play_next" });
-        Assert.Equal(new[] { "home" }, w.Screens.Requests);
+        w.Screens.ShowScrn(ScreenIds.Game);
+        w.ClosePop("level_complete", false, "play_next");
+        Assert.Equal(ScreenIds.Main, w.Screens.CurrentScreenId);
+        Assert.Equal(new[] { ScreenIds.Game, ScreenIds.Main }, w.ScreensShown);
         // Every level done: the label keeps the last level it offered.
         Assert.Equal("PLAY LEVEL 3", w.Menus.playButtonText.Content);
     }
@@ -125,7 +128,7 @@ public sealed class LevelFinishTests
         foreach (string next in new[] { "2", "3" })
         {
             FinishAndGetItems(w, "at");
-            w.PopsNamed("level_complete").Last().Callback!(false, new object[] { "play_next" });
+            w.ClosePop("level_complete", false, "play_next");
             Assert.Equal(next, w.Play.CurrentActiveLevel!.levelData.Id);
         }
     }
@@ -139,13 +142,16 @@ public sealed class LevelFinishTests
         var level = w.Play.CurrentActiveLevel;
         FinishAndGetItems(w, "at");
         var close = w.PopsNamed("level_complete").Last().Callback!;
+        // Screens behind the game one, so each step back shows: pack, game, pack.
+        foreach (string id in new[] { ScreenIds.Pack, ScreenIds.Game, ScreenIds.Pack, ScreenIds.Game }) w.Screens.ShowScrn(id);
+        w.ScreensShown.Clear();
 
         close(false, new object[] { "back" });
-        Assert.Empty(w.Screens.Requests);
+        Assert.Empty(w.ScreensShown);
         close(true, new object[] { "play_next" });
         close(false, null);
         close(false, new object[] { "play_next", "play_next" });
-        Assert.Equal(new[] { "back", "back", "back" }, w.Screens.Requests);
+        Assert.Equal(new[] { ScreenIds.Pack, ScreenIds.Game, ScreenIds.Pack }, w.ScreensShown);
         Assert.Same(level, w.Play.CurrentActiveLevel);
     }
 

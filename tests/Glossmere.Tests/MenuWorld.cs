@@ -30,6 +30,12 @@ public sealed class MenuWorld : IDisposable
     public CoinsManager Coins { get; }
     public SoundEffectsManager Sounds { get; }
     public Dictionary<string, GameScreen> ScreenById { get; } = new();
+
+    /// <summary>Coin flights to the counter so far: each one sounds "coins-awarded" once, however many coins fly.</summary>
+    public int CoinFlights { get; private set; }
+
+    /// <summary>Every popup shown, with its items and closed callback, in order.</summary>
+    public List<PopRequest> PopsShown { get; } = new();
     public LevelCompletePop LevelComplete { get; }
     public RewardAdGrantedPop Reward { get; }
     public Image Background { get; }
@@ -78,6 +84,7 @@ public sealed class MenuWorld : IDisposable
 
         new SceneObject("saves").AddComponent<SaveGameManager>();
         Sounds = new SceneObject("sounds").AddComponent<SoundEffectsManager>();
+        Sounds.OnPlayingSound += id => { if (id == SoundIds.CoinsAwarded) CoinFlights++; };
 
         Background = Ui("background", Canvas, Vector2.Zero, new Vector2(1080, 1920)).SceneObject.AddComponent<Image>(i => i.Texture = MainBg);
 
@@ -117,13 +124,16 @@ public sealed class MenuWorld : IDisposable
             new() { popID = "level_complete", popObj = LevelComplete },
             new() { popID = "reward_ad_granted", popObj = Reward },
         });
+        Pops.OnShowingPop += PopsShown.Add;
 
         Menus = BuildMenus(top);
         Menus.playButton!.GetComponent<Button>()!.Clicked.Add(Menus.OnMainScreenPlayClicked);
         beforeStart?.Invoke(this);
         var grid = SceneObject.CreateUI("grid").AddComponent<WordBoardGridManager>();
         var list = SceneObject.CreateUI("list").AddComponent<WordListBoard>();
-        Wheel = SceneObject.CreateUI("wheel").AddComponent<LetterWheelManager>();
+        var letterTemplate = WheelKeys.LetterTemplate();
+        // On the game screen, where the keyboard reaches it while that screen is up.
+        Wheel = SceneObject.CreateUI("wheel", ScreenById["game"].RectT!).AddComponent<LetterWheelManager>(l => l.letterBox = letterTemplate);
         var wheel = Wheel;
         Play = new SceneObject("play").AddComponent<PlayManager>(p =>
         {
@@ -348,8 +358,16 @@ public sealed class MenuWorld : IDisposable
         Frames();
     }
 
-    /// <summary>Completes the level in play by choosing its one word.</summary>
-    public void FinishLevel() => Wheel.EmitWordSelected(Play.CurrentActiveLevel!.levelData.Words[0].Word);
+    /// <summary>
+    /// Completes the level in play by spelling its one word on the wheel, as the player does: a popup left
+    /// open is closed with its back choice and the game screen comes up first.
+    /// </summary>
+    public void FinishLevel()
+    {
+        foreach (var pop in Pops.ActivePops.ToList()) pop.HideWithAction("back");
+        if (Screens.CurrentScreenId != "game") Screens.ShowScrn("game");
+        WheelKeys.Spell(World.Backend.Window, () => World.Step(), Wheel, Play.CurrentActiveLevel!.levelData.Words[0].Word);
+    }
 
     public void Dispose()
     {

@@ -80,13 +80,61 @@ public sealed class PlayWorld : IDisposable
 
     public string SavePath => Path.Combine(DataDir, "save.json");
 
+    /// <summary>Every sound asked for since the start, letters included; <see cref="WordSounds"/> leaves the letters out.</summary>
+    public List<string> SoundsPlayed { get; } = new();
+
+    /// <summary>The sounds asked for since the start but the letter clicks of the wheel.</summary>
+    public List<string> WordSounds => SoundsPlayed.Where(s => s != SoundIds.LetterSelected).ToList();
+
+    /// <summary>Every popup shown since the start, with its items and closed callback.</summary>
+    public List<PopRequest> PopsShown { get; } = new();
+
+    /// <summary>The screens switched to since the start, from the home screen the manager starts on.</summary>
+    public List<string> ScreensShown { get; } = new();
+
+    /// <summary>Words each board showed as found during play, in order.</summary>
+    public List<string> GridShown { get; } = new();
+    public List<string> ListShown { get; } = new();
+
+    /// <summary>(word, letter index) of the hint letters each board showed during play, in order.</summary>
+    public List<(string Word, int Index)> GridHints { get; } = new();
+    public List<(string Word, int Index)> ListHints { get; } = new();
+
+    /// <summary>Words found before that each board shook.</summary>
+    public List<string> GridShaken { get; } = new();
+    public List<string> ListShaken { get; } = new();
+
+    /// <summary>The stand-in popups, one under each of the game's popup ids.</summary>
+    public Dictionary<string, Pop> PopById { get; } = new();
+
     public void Start()
     {
         World = new TestWorld();
+        foreach (var list in new System.Collections.IList[] { SoundsPlayed, PopsShown, ScreensShown, GridShown, ListShown, GridHints, ListHints, GridShaken, ListShaken })
+            list.Clear();
+        PopById.Clear();
+        var canvas = World.Canvas();
         Saves = Make<SaveGameManager>("saves");
         Sounds = Make<SoundEffectsManager>("sounds");
-        Screens = Make<ScreensManager>("screens");
-        Pops = Make<PopManager>("popups");
+        Sounds.OnPlayingSound += SoundsPlayed.Add;
+        var screens = new List<GameScreen>();
+        foreach (string id in new[] { ScreenIds.Main, ScreenIds.Pack, ScreenIds.Level, ScreenIds.Game, ScreenIds.Daily, ScreenIds.Stats })
+            screens.Add(SceneObject.CreateUI(id, canvas).AddComponent<GameScreen>(g => g.screenID = id));
+        Screens = SceneObject.CreateUI("screens").AddComponent<ScreensManager>(m => m.gameScreens = screens);
+        Screens.OnSwitchingScreens += (_, to) => ScreensShown.Add(to);
+        // A plain popup under every id the game opens: it shows, holds the keyboard while open, and
+        // closes with what the test gives it (ClosePop), calling back as the real one does.
+        var pops = new List<PopManager.PopInfo>();
+        foreach (var field in typeof(PopupIds).GetFields())
+        {
+            string id = (string)field.GetRawConstantValue()!;
+            var pop = SceneObject.CreateUI("pop_" + id, canvas).AddComponent<Pop>();
+            pop.SceneObject.SetActive(false);
+            PopById[id] = pop;
+            pops.Add(new PopManager.PopInfo { popID = id, popObj = pop });
+        }
+        Pops = SceneObject.CreateUI("popups").AddComponent<PopManager>(m => m.popInfos = pops);
+        Pops.OnShowingPop += PopsShown.Add;
         CoinCounter = Make<CoinsManager>("coins");
         Menus = SceneObject.CreateUI("menus").AddComponent<ControllerUI>(m =>
         {
@@ -99,9 +147,23 @@ public sealed class PlayWorld : IDisposable
             m.hintSelectOverlay.SetActive(false);
         });
         Grid = Make<WordBoardGridManager>("grid");
+        Grid.OnWordShown += x => GridShown.Add(x.Word);
+        Grid.OnHintLetterShown += (x, i) => GridHints.Add((x.Word, i));
+        Grid.OnWordShaken += x => GridShaken.Add(x.Word);
         List = Make<WordListBoard>("list");
-        Wheel = Make<LetterWheelManager>("wheel");
-        Letters = Make<SelectedLettersManager>("selected");
+        List.OnWordShown += x => ListShown.Add(x.Word);
+        List.OnHintLetterShown += (x, i) => ListHints.Add((x.Word, i));
+        List.OnWordShaken += x => ListShaken.Add(x.Word);
+        var letterTemplate = WheelKeys.LetterTemplate();
+        Wheel = SceneObject.CreateUI("wheel", canvas).AddComponent<LetterWheelManager>(l => l.letterBox = letterTemplate);
+        Letters = SceneObject.CreateUI("selected").AddComponent<SelectedLettersManager>(l =>
+        {
+            l.lettersContainer = SceneObject.CreateUI("letters", l.Transform);
+            l.bgImg = SceneObject.CreateUI("letters_bg", l.lettersContainer.Transform).AddComponent<Image>();
+            l.lettersText = SceneObject.CreateUI("letters_text", l.lettersContainer.Transform).AddComponent<Text>();
+            l.noteText = SceneObject.CreateUI("note", l.Transform).AddComponent<Text>();
+            l.noteText.SceneObject.SetActive(false);
+        });
         ExtraBtn = Make<ExtraWordsBtn>("extra");
         Play = new SceneObject("play").AddComponent<PlayManager>(p =>
         {
@@ -129,9 +191,25 @@ public sealed class PlayWorld : IDisposable
         Start();
     }
 
+    /// <summary>
+    /// Spells each word on the wheel from the keyboard and hands it over, a frame a word, as the player
+    /// does: a popup still open over the wheel (a level's end) is closed first with its back choice.
+    /// </summary>
     public void Choose(params string[] words)
     {
-        foreach (var w in words) Wheel.EmitWordSelected(w);
+        foreach (var w in words)
+        {
+            foreach (var pop in Pops.ActivePops.ToList()) pop.HideWithAction("back");
+            WheelKeys.Spell(World.Backend.Window, () => World.Step(), Wheel, w);
+        }
+    }
+
+    /// <summary>Closes the open popup <paramref name="id"/> as its buttons do, with the one-item result <paramref name="action"/> (or none).</summary>
+    public void ClosePop(string id, bool cancelled, string? action = null)
+    {
+        var pop = PopById[id];
+        Assert.True(pop.IsShowing, $"The popup \"{id}\" is not open.");
+        pop.Hide(cancelled, action is null ? null : new object[] { action });
     }
 
     /// <summary>Runs frames until the extra-word list has been handed over to the controller.</summary>
@@ -145,7 +223,7 @@ public sealed class PlayWorld : IDisposable
         Assert.True(Play.ExtraWordsReady, "the extra-word list was never handed over");
     }
 
-    public IEnumerable<PopRequest> PopsNamed(string id) => Pops.Requests.Where(r => r.Id == id);
+    public IEnumerable<PopRequest> PopsNamed(string id) => PopsShown.Where(r => r.Id == id);
 
     public void Dispose()
     {

@@ -170,10 +170,12 @@ public class PopupTests
     {
         using var w = new TestWorld();
         var (manager, pops) = Popups(w, "consent");
-        int calls = 0;
+        int calls = 0, shown = 0;
+        manager.OnShowingPop += _ => shown++;
         manager.Show("settings", null, (_, _) => calls++);
         Assert.Empty(manager.ActivePops);
-        Assert.Equal("settings", Assert.Single(manager.Requests).Id);
+        Assert.Equal(0, shown);
+        Assert.Contains(w.Messages(LogType.Error), m => m.StartsWith("[PopManager]", StringComparison.Ordinal) && m.Contains("\"settings\""));
         pops[0].Hide(false);
         Assert.Equal(0, calls);
         Assert.False(pops[0].SceneObject.ActiveSelf);

@@ -12,7 +12,7 @@ public sealed class SaveFileTests : IDisposable
         w = new PlayWorld(() => PlayWorld.Catalog(("P", new[] { ("C", 3, 20) })), extraWords: "oat", start: false);
         w.WriteLevel("P", "C", 1, LevelFiles.List("1", "AT", "at"));
         w.WriteLevel("P", "C", 2, LevelFiles.AtTo("2"));
-        w.WriteLevel("P", "C", 3, LevelFiles.List("3", "TEA", "tea", "at"));
+        w.WriteLevel("P", "C", 3, LevelFiles.List("3", "teao", "tea", "at"));
     }
 
     public void Dispose() => w.Dispose();

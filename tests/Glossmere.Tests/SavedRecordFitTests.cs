@@ -76,7 +76,8 @@ public sealed class SavedRecordFitTests : IDisposable
             w.Play.BeginLevel(2);
             Assert.Equal(new[] { "IT", "KIT" }, w.Play.CurrentActiveLevel!.levelData.Words.Select(x => x.Word));
             w.Choose("tik", "it");
-            Assert.Equal(new[] { "tik", "IT" }, w.Play.CurrentActiveLevel!.levelSaveData.foundWords);
+            // Kept as the wheel spelt them, in its capitals.
+            Assert.Equal(new[] { "TIK", "IT" }, w.Play.CurrentActiveLevel!.levelSaveData.foundWords);
             Assert.Equal(1, w.Play.CurrentActiveLevel!.levelSaveData.extraWords);
         }
         finally

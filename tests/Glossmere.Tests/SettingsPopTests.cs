@@ -109,7 +109,7 @@ public class SettingsPopTests : IDisposable
         button.OnClick();
         button.OnClick();
         Assert.Equal(550, m.Play.Coins);
-        var requests = m.Pops.Requests.Where(r => r.Id == "reward_ad_granted").Select(r => r.InData!).ToList();
+        var requests = m.PopsShown.Where(r => r.Id == "reward_ad_granted").Select(r => r.InData!).ToList();
         Assert.Equal(new object[] { 25, 500, 525 }, requests[0]);
         Assert.Equal(new object[] { 25, 525, 550 }, requests[1]);
     }
@@ -137,7 +137,7 @@ public class SettingsPopTests : IDisposable
         button.OnClick();
         Assert.Equal(525, m.Play.Coins);
         Assert.False(button.SceneObject.ActiveSelf);
-        Assert.Single(m.Pops.Requests, r => r.Id == "reward_ad_granted");
+        Assert.Single(m.PopsShown, r => r.Id == "reward_ad_granted");
 
         // Ads removed: hidden, and a later "loaded" no longer brings it back.
         ads.RaiseRewardAdLoaded();
@@ -164,7 +164,7 @@ public class SettingsPopTests : IDisposable
         }
         else m.Reward.OnClaimBtnClicked();
         Assert.False(m.Reward.IsShowing);
-        Assert.Equal(1, m.Coins.AnimationCount);
+        Assert.Equal(1, m.CoinFlights);
         Assert.Equal(5, m.Coins.coinAnimationContainer!.GetComponentsInChildren<Image>().Count);
         Assert.False(m.Reward.coinIndicator.SceneObject.ActiveSelf);
         m.Run(1.5f);

@@ -25,16 +25,31 @@ public sealed class SoundTests : IDisposable
     private static SoundEffectsManager.SoundEffect Row(string id, SoundEffectsManager.EffectType type, float seconds, bool loop = false) =>
         new() { id = id, audioClip = Clip(id, seconds), type = type, playAndLoopOnStart = loop, clipVolume = 0.5f };
 
+    /// <summary>The ids the sound manager was asked to play, from its start on.</summary>
+    private readonly List<string> asked = new();
+
+    /// <summary>The clips the device was asked to play.</summary>
+    private static List<string> DeviceClips(TestWorld w)
+    {
+        var clips = new List<string>();
+        w.Backend.Audio.Started += c => clips.Add(c.Name);
+        return clips;
+    }
+
     /// <summary>A save registry and a sound manager with two effects (0.25 s) and a looping music row (2 s), started.</summary>
-    private static SoundEffectsManager Sounds(TestWorld w)
+    private SoundEffectsManager Sounds(TestWorld w)
     {
         new SceneObject("saves").AddComponent<SaveGameManager>();
-        var sounds = new SceneObject("sounds").AddComponent<SoundEffectsManager>(s => s.soundEffects =
-        [
-            Row("letter-selected", SoundEffectsManager.EffectType.Sound, 0.25f),
-            Row("word-correct", SoundEffectsManager.EffectType.Sound, 0.25f),
-            Row("music", SoundEffectsManager.EffectType.Music, 2f, loop: true),
-        ]);
+        var sounds = new SceneObject("sounds").AddComponent<SoundEffectsManager>(s =>
+        {
+            s.OnPlayingSound += asked.Add;
+            s.soundEffects =
+            [
+                Row("letter-selected", SoundEffectsManager.EffectType.Sound, 0.25f),
+                Row("word-correct", SoundEffectsManager.EffectType.Sound, 0.25f),
+                Row("music", SoundEffectsManager.EffectType.Music, 2f, loop: true),
+            ];
+        });
         w.Step();
         return sounds;
     }
@@ -58,6 +73,7 @@ public sealed class SoundTests : IDisposable
     {
         using var w = new TestWorld();
         var m = Sounds(w);
+        var device = DeviceClips(w);
         m.PlaySound("letter-selected");
         w.Step();
         m.PlaySound("letter-selected");
@@ -65,7 +81,7 @@ public sealed class SoundTests : IDisposable
         Assert.Equal(2, players.Count);
         Assert.All(players, p => Assert.True(p.IsPlaying));
         Assert.All(players, p => Assert.Equal(0.5f, p.Volume));
-        Assert.Equal(2, w.Backend.Audio.Played.Count(n => n == "letter-selected"));
+        Assert.Equal(2, device.Count(n => n == "letter-selected"));
 
         // The first ends 0.25 s after its start, between the second and third frame after it.
         w.Step();
@@ -92,7 +108,7 @@ public sealed class SoundTests : IDisposable
         Assert.Empty(Players(m, "word-correct"));
         Assert.Empty(Players(m, "no-such-sound"));
         Assert.True(Assert.Single(Players(m, "music")).IsPlaying);
-        Assert.Equal(["music", "word-correct", "word-correct", "no-such-sound"], m.Played);
+        Assert.Equal(["music", "word-correct", "word-correct", "no-such-sound"], asked);
     }
 
     [Fact]
@@ -126,6 +142,7 @@ public sealed class SoundTests : IDisposable
     {
         using var w = new TestWorld();
         var m = Sounds(w);
+        var device = DeviceClips(w);
         m.PlaySound("word-correct");
         m.PlaySound("word-correct", true, 0);
         m.PlaySound("letter-selected", false, 0.3f);
@@ -141,7 +158,7 @@ public sealed class SoundTests : IDisposable
         w.Step();
         Assert.Equal(0, m.PlayingCount);
         Assert.Equal(0, m.Transform.ChildCount);
-        Assert.DoesNotContain("letter-selected", w.Backend.Audio.Played);
+        Assert.DoesNotContain("letter-selected", device);
     }
 
     [Fact]
@@ -149,12 +166,13 @@ public sealed class SoundTests : IDisposable
     {
         using var w = new TestWorld();
         var m = Sounds(w);
+        var device = DeviceClips(w);
         m.PlaySound("letter-selected", false, 0.3f);
         w.Step(2);
-        Assert.DoesNotContain("letter-selected", w.Backend.Audio.Played);
+        Assert.DoesNotContain("letter-selected", device);
         Assert.Single(Players(m, "letter-selected"));
         w.Step(2);
-        Assert.Contains("letter-selected", w.Backend.Audio.Played);
+        Assert.Contains("letter-selected", device);
     }
 
     [Theory]
@@ -189,7 +207,7 @@ public sealed class SoundTests : IDisposable
 
         var m = Sounds(w);
         ListFixture.Tap(w, o.RectTransform!);
-        Assert.Equal(["music", "word-correct"], m.Played);
+        Assert.Equal(["music", "word-correct"], asked);
         Assert.Single(Players(m, "word-correct"));
     }
 }

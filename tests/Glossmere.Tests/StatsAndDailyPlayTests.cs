@@ -145,7 +145,7 @@ public sealed class StatsAndDailyPlayTests : IDisposable
         Assert.Equal(1, S.DailiesDone);
         Assert.Equal(0, S.LevelsCompleted);
         w.World.Step(8);
-        var shown = Assert.Single(w.PopsNamed(DailyManager.PopupId));
+        var shown = Assert.Single(w.PopsNamed(PopupIds.DailyComplete));
         Assert.Equal(Christmas, shown.InData![0]);
         Assert.Equal(1, shown.InData[1]);
 
@@ -172,7 +172,7 @@ public sealed class StatsAndDailyPlayTests : IDisposable
         w.Choose("at", "to");
         Assert.Equal(coins + w.Daily.weekCoins, w.Play.Coins);
         w.World.Step(8);
-        var shown = Assert.Single(w.PopsNamed(DailyManager.PopupId));
+        var shown = Assert.Single(w.PopsNamed(PopupIds.DailyComplete));
         Assert.Equal((7, 7, true), ((int)shown.InData![1], (int)shown.InData[2], (bool)shown.InData[7]));
     }
 

@@ -10,21 +10,24 @@ public sealed class WordFlowTests : IDisposable
     {
         w = new PlayWorld(() => PlayWorld.Catalog(("P", new[] { ("C", 3, 0) })), extraWords: "oat\nta\n");
         w.WriteLevel("P", "C", 1, LevelFiles.AtTo("1"));
-        w.WriteLevel("P", "C", 2, LevelFiles.List("2", "TEA", "tea", "at"));
+        w.WriteLevel("P", "C", 2, LevelFiles.List("2", "teao", "tea", "at"));
     }
 
     public void Dispose() => w.Dispose();
 
     private LevelSavedInfo Record => w.Play.CurrentActiveLevel!.levelSaveData;
 
+
     [Fact]
     public void Beginning_a_level_sets_up_its_board_clears_the_other_and_tells_the_menus()
     {
+        w.Play.BeginLevel(1);
+        Assert.NotNull(w.Grid.BoardLevel);
         w.Play.BeginLevel(2);
         var level = w.Play.CurrentActiveLevel!;
         Assert.Same(level, w.List.BoardLevel);
         Assert.Same(level, w.Wheel.WheelLevel);
-        Assert.Equal(1, w.Grid.ClearCount);
+        Assert.Null(w.Grid.BoardLevel);
         Assert.Equal("LEVEL 2", w.Menus.topBarLevelText!.Content);
         Assert.Same(level.chapterInfo, w.Menus.SelectedCategoryInfo);
         Assert.Same(level.levelSaveData, w.Play.GetLevelSaveInfo("2"));
@@ -39,17 +42,42 @@ public sealed class WordFlowTests : IDisposable
     {
         w.Play.BeginLevel(2);
         w.WaitForExtraWords();
-        w.Choose("tea", "TEA", "tea", "OAT", "OAT", "oat", "zzz");
+        var shown = new List<string>();
+        var buttonShaking = new List<bool>();
+        foreach (string word in new[] { "tea", "tea", "oat", "oat", "toe" })
+        {
+            w.Choose(word);
+            w.World.Step();
+            shown.Add(WheelKeys.LettersShow(w.Letters));
+            buttonShaking.Add(w.ExtraBtn.RectTransform!.AnchoredPosition.X != 0);
+        }
 
-        Assert.Equal(new[] { "word-correct", "word-correct", "word-already-found", "word-extra", "word-already-found", "word-extra", "word-invalid" }, w.Sounds.Played);
-        Assert.Equal(new[] { "correct", "correct", "already-found", "extra", "already-found", "extra", "wrong" }, w.Letters.Requests);
-        // The upper-case choice of a lower-case word is found by the lookup but not by the already-found test.
-        Assert.Equal(new[] { "tea", "tea", "OAT", "oat" }, Record.foundWords);
-        Assert.Equal(new[] { "tea" }, w.List.ShakenWords);
-        Assert.Equal(1, w.ExtraBtn.ShakeCount);
-        Assert.Equal(2, Record.extraWords);
-        Assert.Equal(2, w.ExtraBtn.Amount);
+        Assert.Equal(new[] { "word-correct", "word-already-found", "word-extra", "word-already-found", "word-invalid" }, w.WordSounds);
+        Assert.Equal(new[] { "correct", "already-found", "extra", "already-found", "invalid" }, shown);
+        Assert.Equal(new[] { "tea", "oat" }, Record.foundWords);
+        Assert.Equal(new[] { "tea" }, w.ListShaken);
+        // Only the extra word found again shakes the extra-words button.
+        Assert.Equal(new[] { false, false, false, true }, buttonShaking.Take(4));
+        Assert.Equal(1, Record.extraWords);
+        Assert.Equal(1, w.ExtraBtn.Amount);
         Assert.Same(w.ExtraBtn.RectTransform, w.Letters.ExtraWordTarget);
+    }
+
+    [Theory]
+    [InlineData("tea", "AlreadyFound")]
+    // A word in other letter case than the one found is judged afresh: the board lookup ignores case,
+    // the found-word test does not.
+    [InlineData("TEA", "BoardWord")]
+    [InlineData("at", "BoardWord")]
+    [InlineData("OAT", "ExtraWord")]
+    [InlineData("zzz", "Invalid")]
+    public void A_word_is_judged_against_the_board_what_was_found_and_the_list(string word, string outcome)
+    {
+        w.Play.BeginLevel(2);
+        w.WaitForExtraWords();
+        w.Choose("tea");
+        var judged = LevelSession.JudgeWord(w.Play.CurrentActiveLevel!, new HashSet<string> { "oat", "ta" }, word, out _);
+        Assert.Equal(outcome, judged.ToString());
     }
 
     [Fact]
@@ -60,7 +88,7 @@ public sealed class WordFlowTests : IDisposable
         w.Choose("oat");
         w.WaitForExtraWords();
         w.Choose("oat");
-        Assert.Equal(new[] { "word-invalid", "word-extra" }, w.Sounds.Played);
+        Assert.Equal(new[] { "word-invalid", "word-extra" }, w.WordSounds);
     }
 
     [Fact]
@@ -74,7 +102,7 @@ public sealed class WordFlowTests : IDisposable
 
         w.Choose("at");
 
-        Assert.Equal(new[] { "to", "at" }, w.Grid.ShownWords);
+        Assert.Equal(new[] { "to", "at" }, w.GridShown);
         Assert.Equal(new[] { "at", "to" }, Record.foundWords);
         Assert.Equal(1, w.Play.LastCompletedLevelNumber);
         Assert.Null(w.Play.GetLevelSaveInfo("1"));
@@ -86,8 +114,11 @@ public sealed class WordFlowTests : IDisposable
     public void Letters_being_chosen_are_passed_to_the_display()
     {
         w.Play.BeginLevel(2);
-        w.Wheel.EmitSelectedLettersUpdated("TE");
-        Assert.Equal("TE", w.Letters.Letters);
+        w.World.Backend.Window.Type('t');
+        w.World.Backend.Window.Type('e');
+        w.World.Step();
+        Assert.Equal("te", w.Letters.Letters);
+        Assert.Equal("te", w.Letters.lettersText!.Content);
     }
 
     [Fact]
@@ -96,8 +127,8 @@ public sealed class WordFlowTests : IDisposable
         w.Play.BeginLevel(2);
         w.Play.OnDictionaryClicked();
         w.Play.OnExtraWordClick();
-        Assert.Equal(new[] { "dictionary", "extra_word" }, w.Pops.Requests.Select(r => r.Id));
-        Assert.All(w.Pops.Requests, r => Assert.Same(w.Play.CurrentActiveLevel, Assert.Single(r.InData!)));
+        Assert.Equal(new[] { "dictionary", "extra_word" }, w.PopsShown.Select(r => r.Id));
+        Assert.All(w.PopsShown, r => Assert.Same(w.Play.CurrentActiveLevel, Assert.Single(r.InData!)));
     }
 
     [Fact]
@@ -129,12 +160,12 @@ public sealed class WordFlowTests : IDisposable
     {
         w.Dispose();
         w = new PlayWorld(() => PlayWorld.Catalog(("P", new[] { ("C", 1, 0) })), p => p.wordDataFile = "nowhere/words");
-        w.WriteLevel("P", "C", 1, LevelFiles.List("1", "TEA", "tea"));
+        w.WriteLevel("P", "C", 1, LevelFiles.List("1", "teao", "tea"));
         // The list is looked for once the first frame is up.
         w.World.Step(3);
         Assert.Contains(w.World.Messages(LogType.Error), m => m.StartsWith("[PlayManager]") && m.Contains("nowhere/words"));
         w.Play.BeginLevel(1);
         w.Choose("oat", "tea");
-        Assert.Equal(new[] { "word-invalid", "word-correct" }, w.Sounds.Played);
+        Assert.Equal(new[] { "word-invalid", "word-correct" }, w.WordSounds);
     }
 }

@@ -26,10 +26,8 @@ public sealed class HeadlessAudio : IAudioDevice
 
     public bool IsReal => false;
 
-    /// <summary>Every clip played, in order (for tests that listen).</summary>
-    public List<string> Played { get; } = new();
-
-    private const int MaxRecorded = 4096;
+    /// <summary>A clip was asked to play, with the arguments as given; raised whether or not it makes a voice that plays.</summary>
+    public event Action<AudioClip>? Started;
 
     private static double Now => Time.UnscaledElapsed;
 
@@ -41,10 +39,7 @@ public sealed class HeadlessAudio : IAudioDevice
         float start = float.IsFinite(startSeconds) ? Math.Clamp(startSeconds, 0f, Math.Max(0f, length)) : 0f;
         if (length > 0 && (loop || start < length))
             voices[id] = new Voice { Clip = clip, StartedAt = Now - (loop ? start % length : start), Loop = loop, Volume = Volume(volume) };
-        // A record for tests; the game also plays through this device where there is no sound card, so
-        // it keeps only the latest entries.
-        if (Played.Count >= MaxRecorded) Played.RemoveRange(0, MaxRecorded / 2);
-        Played.Add(clip.Name);
+        Started?.Invoke(clip);
         return id;
     }
 

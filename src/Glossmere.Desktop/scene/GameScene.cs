@@ -175,8 +175,8 @@ public static class GameScene
             [ScreenIds.Pack] = packScreen,
             [ScreenIds.Level] = levelScreen,
             [ScreenIds.Game] = game.Screen,
-            [DailyManager.ScreenId] = daily,
-            [StatsManager.ScreenId] = statsScreen,
+            [ScreenIds.Daily] = daily,
+            [ScreenIds.Stats] = statsScreen,
         };
         var handle = KeyboardSetup.Apply(new GameSceneHandle
         {

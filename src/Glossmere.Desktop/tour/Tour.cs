@@ -172,9 +172,9 @@ internal static class Tour
         {
             scene.Screens.GoHomeScrn();
             Wait(1f);
-            var daily = (DailyScreen)scene.ScreenById[DailyManager.ScreenId];
+            var daily = (DailyScreen)scene.ScreenById[ScreenIds.Daily];
             if (scene.Daily.Available) Click(scene.Main.Daily.RectTransform!);
-            else scene.Screens.ShowScrn(DailyManager.ScreenId);
+            else scene.Screens.ShowScrn(ScreenIds.Daily);
             Wait(0.8f);
             Shot("daily");
             if (scene.Daily.Available && daily.playButton is { } play)
@@ -187,7 +187,7 @@ internal static class Tour
                     foreach (var w in level.levelData.Words) TypeWord(w.Word);
                     Wait(2f);
                     Shot("pop-daily-complete-played");
-                    if (scene.PopById[DailyManager.PopupId].SceneObject.GetComponentsInChildren<Button>().FirstOrDefault() is { } next)
+                    if (scene.PopById[PopupIds.DailyComplete].SceneObject.GetComponentsInChildren<Button>().FirstOrDefault() is { } next)
                         Click(next.RectTransform!);
                     Wait(1f);
                     Shot("daily-done");
@@ -205,7 +205,7 @@ internal static class Tour
             PopupIds.Dictionary or PopupIds.ExtraWord => [scene.Play.CurrentActiveLevel!],
             PopupIds.ExtraWordExplain => ["lantern"],
             PopupIds.RewardAdGranted => [20, scene.Play.Coins, scene.Play.Coins + 20],
-            DailyManager.PopupId => [DailyDate.Today, 7, 7, scene.Play.Coins, scene.Play.Coins + scene.Daily.weekCoins, true, true, true],
+            PopupIds.DailyComplete => [DailyDate.Today, 7, 7, scene.Play.Coins, scene.Play.Coins + scene.Daily.weekCoins, true, true, true],
             _ => null,
         };
 

@@ -15,10 +15,9 @@ public class PopManager : SingleComponent<PopManager>
     public List<PopInfo> popInfos = new();
 
     [NotCopied] private List<Pop> activePops = new();
-    [NotCopied] private readonly List<PopRequest> requests = new();
 
-    /// <summary>Every Show asked of the manager, in order, registered or not.</summary>
-    public IReadOnlyList<PopRequest> Requests => requests;
+    /// <summary>A popup began showing: its id, the caller's items and the closed callback it was given.</summary>
+    public event Action<PopRequest>? OnShowingPop;
 
     /// <summary>The popups open through the manager, oldest first.</summary>
     public IReadOnlyList<Pop> ActivePops => activePops;
@@ -37,7 +36,6 @@ public class PopManager : SingleComponent<PopManager>
 
     public void Show(string id, object[]? inData, PopupClosed? popupClosed)
     {
-        requests.AddCapped(new PopRequest(id, inData, popupClosed));
         var pop = GetPopById(id);
         if (pop is null)
         {
@@ -50,6 +48,7 @@ public class PopManager : SingleComponent<PopManager>
         activePops.Remove(pop);
         activePops.Add(pop);
         pop.Show(inData, popupClosed);
+        OnShowingPop?.Invoke(new PopRequest(id, inData, popupClosed));
     }
 
     /// <summary>The back key: closes the most recent popup if it allows it. False when no popup is open.</summary>

@@ -1,4 +1,4 @@
 namespace Pellmoor;
 
-/// <summary>One popup the popup manager was asked to show.</summary>
+/// <summary>One popup the popup manager showed, with what it was shown with.</summary>
 public sealed record PopRequest(string Id, object[]? InData, PopupClosed? Callback);

@@ -17,7 +17,6 @@ public class ScreensManager : SingleComponent<ScreensManager>
 
     [NotCopied] private List<string> backStack = new();
     [NotCopied] private GameScreen? currentScreen;
-    [NotCopied] private readonly List<string> requests = new();
 
     /// <summary>(from id, to id) on every switch away from a current screen, after it began hiding.</summary>
     public event Action<string, string>? OnSwitchingScreens;
@@ -31,9 +30,6 @@ public class ScreensManager : SingleComponent<ScreensManager>
 
     /// <summary>The ids to go back to, most recent last.</summary>
     public IReadOnlyList<string> BackStack => backStack;
-
-    /// <summary>Every switch asked of the manager, in order: a screen id, "back" or "home".</summary>
-    public IReadOnlyList<string> Requests => requests;
 
     protected override void Start()
     {
@@ -60,14 +56,12 @@ public class ScreensManager : SingleComponent<ScreensManager>
 
     public void ShowScrn(string screenId)
     {
-        requests.AddCapped(screenId);
         if (screenId == CurrentScreenId) return;
         ShowScrn(screenId, false, false);
     }
 
     public void BackScrn()
     {
-        requests.AddCapped("back");
         if (backStack.Count == 0) return;
         string id = backStack[^1];
         backStack.RemoveAt(backStack.Count - 1);
@@ -92,7 +86,6 @@ public class ScreensManager : SingleComponent<ScreensManager>
 
     public void GoHomeScrn()
     {
-        requests.AddCapped("home");
         if (currentScreen is not null && currentScreen.Id == homeScrnID) return;
         ShowScrn(homeScrnID, true, false);
         CleanBackStack();

@@ -34,14 +34,16 @@ public class SoundEffectsManager : SingleComponent<SoundEffectsManager>, SaveInt
 
     [NotCopied] private List<SoundOnPlaying> playingSources = new();
     [NotCopied] private List<SoundOnPlaying> loopingSources = new();
-    [NotCopied] private readonly List<string> played = new();
 
     public bool IsMusicOn { get; private set; }
 
     public bool IsSoundEffectsOn { get; private set; }
 
-    /// <summary>Every id asked to play, in order, whether or not it sounded.</summary>
-    public IReadOnlyList<string> Played => played;
+    /// <summary>
+    /// (id) on every sound the game asks for, before it is looked up: also when the sound is switched off
+    /// or unknown, so something shown in place of the sound (a caption, a flash) follows the game's intent.
+    /// </summary>
+    public event Action<string>? OnPlayingSound;
 
     /// <summary>One-shot and looping sounds started and not yet cleaned up or stopped.</summary>
     public int PlayingCount => playingSources.Count + loopingSources.Count;
@@ -100,7 +102,7 @@ public class SoundEffectsManager : SingleComponent<SoundEffectsManager>, SaveInt
     /// <summary>Plays the row <paramref name="id"/> once or looping, after <paramref name="playDelay"/> seconds when positive. Each call sounds on its own.</summary>
     public void PlaySound(string id, bool loop, float playDelay)
     {
-        played.AddCapped(id);
+        OnPlayingSound?.Invoke(id);
         var row = Find(id);
         if (row is null)
         {

@@ -21,7 +21,7 @@ public sealed class DailyAndStatsScreenTests : IDisposable
         Clock.SetZone(null);
     }
 
-    private static DailyScreen Screen(HeadlessGame g) => (DailyScreen)g.Scene.ScreenById[DailyManager.ScreenId];
+    private static DailyScreen Screen(HeadlessGame g) => (DailyScreen)g.Scene.ScreenById[ScreenIds.Daily];
 
     private static DailyDayCell Cell(HeadlessGame g, int dayOfMonth) =>
         Screen(g).cells.First(c => c.State != DayCellState.Empty && DailyDate.DateOf(c.Day).Day == dayOfMonth);
@@ -43,7 +43,7 @@ public sealed class DailyAndStatsScreenTests : IDisposable
 
         g.Click(button.SceneObject);
         g.Wait(0.5f);
-        Assert.Equal(DailyManager.ScreenId, g.CurrentScreen);
+        Assert.Equal(ScreenIds.Daily, g.CurrentScreen);
         var screen = Screen(g);
         Assert.Equal("DECEMBER 2026", screen.monthTitle!.Content);
         // December 2026 starts on a Tuesday: the Monday before is no day of it.
@@ -57,7 +57,7 @@ public sealed class DailyAndStatsScreenTests : IDisposable
 
         // A day to come takes no press.
         g.Click(Cell(g, 26).SceneObject);
-        Assert.Equal(DailyManager.ScreenId, g.CurrentScreen);
+        Assert.Equal(ScreenIds.Daily, g.CurrentScreen);
 
         g.Click(screen.playButton!.SceneObject);
         g.Wait(0.5f);
@@ -65,12 +65,12 @@ public sealed class DailyAndStatsScreenTests : IDisposable
         Assert.Equal("DAILY - 25 DEC", g.Scene.TopBar.LevelText.Content);
         int coins = g.Play.Coins;
         Solve(g, w => g.Drag(w));
-        Assert.True(g.IsOpen(DailyManager.PopupId));
+        Assert.True(g.IsOpen(PopupIds.DailyComplete));
         Assert.Equal(coins + g.Scene.Daily.dailyCoins, g.Play.Coins);
 
         g.Click("continue_btn");
         g.Wait(0.6f);
-        Assert.Equal(DailyManager.ScreenId, g.CurrentScreen);
+        Assert.Equal(ScreenIds.Daily, g.CurrentScreen);
         Assert.Equal(DayCellState.Done, Cell(g, 25).State);
         Assert.True(Cell(g, 25).tick!.ActiveSelf);
         Assert.Equal("1", screen.streakText!.Content);
@@ -111,7 +111,7 @@ public sealed class DailyAndStatsScreenTests : IDisposable
             Assert.Equal("DAILY - 5 OCT", g.Scene.TopBar.LevelText.Content);
             g.Press(Key.Escape);
             g.Wait(0.5f);
-            Assert.Equal(DailyManager.ScreenId, g.CurrentScreen);
+            Assert.Equal(ScreenIds.Daily, g.CurrentScreen);
             Assert.Equal("OCTOBER 2026", screen.monthTitle.Content);
             Assert.Empty(g.Errors);
         }
@@ -130,7 +130,7 @@ public sealed class DailyAndStatsScreenTests : IDisposable
         Assert.Equal(g.Scene.Main.Daily.SceneObject, g.Focused);
         g.Press(Key.Enter);
         g.Wait(0.5f);
-        Assert.Equal(DailyManager.ScreenId, g.CurrentScreen);
+        Assert.Equal(ScreenIds.Daily, g.CurrentScreen);
         Assert.Equal(Screen(g).playButton!.SceneObject, g.Focused);
 
         // The arrows walk the calendar's days; Enter on today plays it.
@@ -141,10 +141,10 @@ public sealed class DailyAndStatsScreenTests : IDisposable
         g.Wait(0.5f);
         Assert.Equal("game", g.CurrentScreen);
         Solve(g, g.TypeWord);
-        Assert.True(g.IsOpen(DailyManager.PopupId));
+        Assert.True(g.IsOpen(PopupIds.DailyComplete));
         g.Press(Key.Enter);
         g.Wait(0.6f);
-        Assert.Equal(DailyManager.ScreenId, g.CurrentScreen);
+        Assert.Equal(ScreenIds.Daily, g.CurrentScreen);
 
         g.Press(Key.Escape);
         g.Wait(0.5f);
@@ -153,8 +153,8 @@ public sealed class DailyAndStatsScreenTests : IDisposable
         Assert.Equal(g.Scene.Main.StatsButton.SceneObject, g.Focused);
         g.Press(Key.Enter);
         g.Wait(0.5f);
-        Assert.Equal(StatsManager.ScreenId, g.CurrentScreen);
-        var stats = (StatsScreen)g.Scene.ScreenById[StatsManager.ScreenId];
+        Assert.Equal(ScreenIds.Stats, g.CurrentScreen);
+        var stats = (StatsScreen)g.Scene.ScreenById[ScreenIds.Stats];
         Assert.Equal("1", stats.dailiesText!.Content);
         Assert.Equal(FixtureContent.DailyLevelOn(Christmas).Words.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), stats.wordsText!.Content);
         g.Press(Key.Escape);
@@ -184,8 +184,8 @@ public sealed class DailyAndStatsScreenTests : IDisposable
                 for (int j = i + 1; j < boxes.Count; j++)
                     Assert.False(Overlap(boxes[i].Box, boxes[j].Box), $"{screenId}: {boxes[i].Name} {boxes[i].Box} overlaps {boxes[j].Name} {boxes[j].Box}");
         }
-        Check(DailyManager.ScreenId, "heading", "month_title", "previous_month_btn", "next_month_btn", "day", "streak_card", "best_card", "daily_play_btn");
-        Check(StatsManager.ScreenId, "heading", "tile", "hints_detail", "words_chart", "packs");
+        Check(ScreenIds.Daily, "heading", "month_title", "previous_month_btn", "next_month_btn", "day", "streak_card", "best_card", "daily_play_btn");
+        Check(ScreenIds.Stats, "heading", "tile", "hints_detail", "words_chart", "packs");
     }
 
     private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax - 1 && b.XMin < a.XMax - 1 && a.YMin < b.YMax - 1 && b.YMin < a.YMax - 1;
@@ -206,7 +206,7 @@ public sealed class DailyAndStatsScreenTests : IDisposable
         Assert.False(button.button!.Interactable);
         g.Click(button.SceneObject);
         Assert.Equal("main", g.CurrentScreen);
-        g.Scene.Screens.ShowScrn(DailyManager.ScreenId);
+        g.Scene.Screens.ShowScrn(ScreenIds.Daily);
         g.Wait(0.5f);
         Assert.Equal(DailyScreen.NoPoolText, Screen(g).note!.Content);
         Assert.False(g.Scene.Daily.BeginDaily(DailyDate.DayNumber(Christmas)));
@@ -221,7 +221,7 @@ public sealed class DailyAndStatsScreenTests : IDisposable
         g.Wait(0.5f);
         g.Click("stats_btn");
         g.Wait(0.6f);
-        Assert.Equal(StatsManager.ScreenId, g.CurrentScreen);
+        Assert.Equal(ScreenIds.Stats, g.CurrentScreen);
         Assert.False(g.IsOpen(PopupsBuilder.SettingsId));
     }
 }

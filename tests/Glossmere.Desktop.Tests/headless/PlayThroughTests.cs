@@ -20,7 +20,7 @@ public sealed class PlayThroughTests
 
     /// <summary>Sounds played since the mark, of the word outcomes only.</summary>
     private static List<string> OutcomeSounds(HeadlessGame g, int mark) =>
-        g.Backend.Audio.Played.Skip(mark).Where(s => s.StartsWith("word-", StringComparison.Ordinal)).ToList();
+        g.SoundsHeard.Skip(mark).Where(s => s.StartsWith("word-", StringComparison.Ordinal)).ToList();
 
     // The first level through the wheel: a board word (with a coin on it), an extra word, a word that is
     // no word, the first word again, the word that crosses it, and the last one.
@@ -37,7 +37,7 @@ public sealed class PlayThroughTests
         };
         foreach (var (word, sound, found, extra) in steps)
         {
-            int mark = g.Backend.Audio.Played.Count;
+            int mark = g.SoundsHeard.Count;
             enter(word);
             Assert.True(OutcomeSounds(g, mark).SequenceEqual([sound]), $"{word}: {string.Join(", ", OutcomeSounds(g, mark))}, expected {sound}");
             Assert.Equal((found, extra), (Found(g).Count, ExtraCount(g)));
@@ -158,7 +158,7 @@ public sealed class PlayThroughTests
         g.Wait(0.5f);
         var level = g.Play.CurrentActiveLevel!;
         int Revealed() => level.levelSaveData.characterGrid.Sum(row => row.Count(c => c is not ' ' and not '\0'));
-        int HintSounds() => g.Backend.Audio.Played.Count(s => s == "hint-used");
+        int HintSounds() => g.SoundsHeard.Count(s => s == "hint-used");
         bool Hidden(BoardCell c) => level.levelSaveData.characterGrid[c.Row][c.Col] == ' ';
 
         g.Click(g.Scene.Game.Hint.SceneObject);

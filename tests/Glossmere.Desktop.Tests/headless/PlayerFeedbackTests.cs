@@ -33,10 +33,9 @@ public sealed class PlayerFeedbackTests
         StartLevel(g);
         var area = g.Scene.Game.Grid.Transform.Parent!;
         foreach (var w in new[] { "TAP", "AT", "PAT" }) g.Drag(w);
-        int mark = g.Backend.Audio.Played.Count;
+        int mark = g.SoundsHeard.Count;
         // The last word, then the half second before the popup: the board swells and settles.
-        var wheel = g.Scene.Game.Wheel;
-        wheel.EmitWordSelected("APT");
+        g.Drag("APT");
         float largest = 1;
         for (int i = 0; i < 30 && !g.IsOpen("level_complete"); i++)
         {
@@ -45,7 +44,7 @@ public sealed class PlayerFeedbackTests
         }
         Assert.True(largest > 1.02f, $"the board grew to {largest}");
         Assert.True(g.IsOpen("level_complete"));
-        Assert.Contains("level-complete", g.Backend.Audio.Played.Skip(mark));
+        Assert.Contains("level-complete", g.SoundsHeard.Skip(mark));
         Assert.Equal(Vector3.One, area.LocalScale);
         Assert.Equal("+ 1 Extra Word", ((LevelCompletePop)g.Scene.PopById["level_complete"]).extraWords!.Content);
     }

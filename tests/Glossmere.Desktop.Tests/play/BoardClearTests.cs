@@ -29,8 +29,8 @@ public sealed class BoardClearTests : IDisposable
         WordBoardManager board = level.levelData.LevelType == LevelInfo.Type.List ? s.List : s.Grid;
         var found = level.levelData.Words[0];
         // A word found (its letters start growing) and shaken as found before, both mid-way.
-        s.Play.letterBoxWheel!.EmitWordSelected(found.Word);
-        s.Play.letterBoxWheel.EmitWordSelected(found.Word);
+        s.Spell(found.Word);
+        s.Spell(found.Word);
         s.Frames(2);
         Assert.Contains(Cells(board), Moving);
 

@@ -100,17 +100,17 @@ public sealed class GridBoardTests : IDisposable
         Assert.Equal(BoardCell.State.Hint, crossing.CurrentState);
         Assert.False(crossing.coinObj.ActiveSelf);
         Assert.Equal(coins - 20 + 1, p.Coins);
-        Assert.Equal(1, s.CoinCounter.AnimationCount);
+        Assert.Equal(1, s.SoundsPlayed.Count(x => x == SoundIds.CoinsAwarded));
 
         // Leaving and coming back rebuilds the hints without paying; finding the word pays nothing more.
         p.BeginLevel(1);
         Assert.Equal(coins - 19, p.Coins);
         Assert.Equal(BoardCell.State.Hint, s.Grid.CellAt(0, 1)!.CurrentState);
         Assert.False(s.Grid.CellAt(0, 1)!.coinObj!.ActiveSelf);
-        s.Wheel.EmitWordSelected("ate");
+        s.Spell("ate");
         Assert.Equal(BoardCell.State.Found, s.Grid.CellAt(0, 1)!.CurrentState);
         Assert.Equal(coins - 19, p.Coins);
-        Assert.Equal(1, s.CoinCounter.AnimationCount);
+        Assert.Equal(1, s.SoundsPlayed.Count(x => x == SoundIds.CoinsAwarded));
     }
 
     [Fact]
@@ -121,9 +121,9 @@ public sealed class GridBoardTests : IDisposable
         var play = s.Play;
         play.BeginLevel(1);
         int coins = play.Coins;
-        s.Wheel.EmitWordSelected("at");
+        s.Spell("at");
         Assert.Equal(coins + 6, play.Coins);
-        s.Wheel.EmitWordSelected("to");
+        s.Spell("to");
         Assert.True(play.LevelCompleted(play.CurrentActiveLevel!.levelData));
 
         play.BeginLevel(1);
@@ -142,7 +142,7 @@ public sealed class GridBoardTests : IDisposable
         var grown = a.cellLetter!.Transform.LocalScale;
         Assert.Equal(WordBoardManager.GrownLetterScale, grown.X, 4);
 
-        s.Wheel.EmitWordSelected("at");
+        s.Spell("at");
         // Blank → Found grows its letter from nothing; Hint → Found keeps its size and changes colour.
         Assert.Equal(0, t.cellLetter!.Transform.LocalScale.X, 4);
         Assert.Equal(0, t.cellLetter.Color.A, 4);
@@ -167,7 +167,7 @@ public sealed class GridBoardTests : IDisposable
         Open(LevelFiles.AtTo("1"));
         s.Grid.animateInCells = false;
         s.Play.BeginLevel(1);
-        s.Wheel.EmitWordSelected("at");
+        s.Spell("at");
         Assert.Equal(BoardCell.State.Found, s.Grid.CellAt(0, 0)!.CurrentState);
         Assert.Empty(s.Grid.GetComponentsInChildren<AnimationUtil>());
     }
@@ -177,8 +177,8 @@ public sealed class GridBoardTests : IDisposable
     {
         Open(LevelFiles.Grid("1", "atoe", 3, 3, new GridWord("ate", 0, 0, false), new GridWord("toe", 0, 1, true)));
         s.Play.BeginLevel(1);
-        s.Wheel.EmitWordSelected("toe");
-        s.Wheel.EmitWordSelected("toe");
+        s.Spell("toe");
+        s.Spell("toe");
         s.Frames();
         var cells = new[] { s.Grid.CellAt(0, 1)!, s.Grid.CellAt(1, 1)!, s.Grid.CellAt(2, 1)! };
         // A vertical word moves sideways, neighbours in opposite directions.

@@ -59,7 +59,7 @@ public sealed class LetterWheelTests : IDisposable
         Move(At('A'));
         Assert.Equal("ABC", Chosen);
         Assert.Equal(new[] { "A", "AB", "ABC" }, updates);
-        Assert.Equal(3, s.Sounds.Played.Count(x => x == "letter-selected"));
+        Assert.Equal(3, s.SoundsPlayed.Count(x => x == "letter-selected"));
         Assert.All(s.Wheel.SelectedLetterUIs, b => Assert.True(b.indicatorImg!.SceneObject.ActiveSelf));
         Assert.Equal(s.Wheel.selectedLetterColor, s.Box('A').text!.Color);
 
@@ -154,7 +154,7 @@ public sealed class LetterWheelTests : IDisposable
         s.Frames();
         Assert.Equal("CA", Chosen);
         Assert.Equal(2, s.Line.LinePoints.Count);
-        Assert.Equal(2, s.Sounds.Played.Count(x => x == "letter-selected"));
+        Assert.Equal(2, s.SoundsPlayed.Count(x => x == "letter-selected"));
 
         Window.PressKey(Key.Backspace);
         s.Frames();
@@ -226,7 +226,7 @@ public sealed class LetterWheelTests : IDisposable
         // The player is on the home screen: the word is given up, not judged.
         Assert.Empty(words);
         Assert.DoesNotContain("CAB", s.Play.CurrentActiveLevel!.levelSaveData.foundWords, StringComparer.OrdinalIgnoreCase);
-        Assert.DoesNotContain("word-correct", s.Sounds.Played);
+        Assert.DoesNotContain("word-correct", s.SoundsPlayed);
         Assert.Empty(s.Wheel.SelectedLetterUIs);
 
         // A fresh press on the hidden wheel (where no control of "main" lies) is refused, as is the keyboard.

@@ -27,7 +27,7 @@ public sealed class LevelPlayTests : IDisposable
         s.Drag("ATE");
         Assert.Equal(new[] { "ATE" }, p.CurrentActiveLevel!.levelSaveData.foundWords);
         s.Drag("ATE");
-        Assert.Equal(new[] { "ATE" }, s.Grid.ShakenWords);
+        Assert.Equal(new[] { "ATE" }, s.GridShaken);
         Assert.Equal(coins + 1, p.Coins);
         s.Run(1f);
         Assert.Equal(coins + 1, s.CoinCounter.ShownCoins);
@@ -38,8 +38,8 @@ public sealed class LevelPlayTests : IDisposable
         Assert.All(Cells(s.Grid), c => Assert.Equal(BoardCell.State.Found, c.CurrentState));
         Assert.Equal(5, Cells(s.Grid).Count);
         Assert.Equal(new[] { "word-invalid", "word-correct", "word-already-found", "word-correct" },
-            s.Sounds.Played.Where(x => x.StartsWith("word-")));
-        Assert.Equal(3 + 3 + 3 + 3, s.Sounds.Played.Count(x => x == "letter-selected"));
+            s.SoundsPlayed.Where(x => x.StartsWith("word-")));
+        Assert.Equal(3 + 3 + 3 + 3, s.SoundsPlayed.Count(x => x == "letter-selected"));
     }
 
     [Fact]
@@ -75,8 +75,8 @@ public sealed class LevelPlayTests : IDisposable
         s.Run(0.4f);
         foreach (var word in new[] { "TEA", "eats", "EAT" }) s.Type(word);
         Assert.Equal(2, p.LastCompletedLevelNumber);
-        Assert.Equal(new[] { "SEA", "TEA", "EATS", "EAT" }, s.List.ShownWords);
+        Assert.Equal(new[] { "SEA", "TEA", "EATS", "EAT" }, s.ListShown);
     }
 
-    private string Outcome() => s.Letters.Requests[^1] == "wrong" ? "invalid" : s.Letters.Requests[^1];
+    private string Outcome() => s.LettersShow();
 }

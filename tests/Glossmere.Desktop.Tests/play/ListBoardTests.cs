@@ -100,7 +100,7 @@ public sealed class ListBoardTests : IDisposable
         Assert.Equal(3, tea.Count);
         Assert.All(tea, c => Assert.True(c.HasCoin && c.coinObj!.ActiveSelf));
 
-        s.Wheel.EmitWordSelected("tea");
+        s.Spell("tea");
         Assert.Equal(coins + 3, p.Coins);
         Assert.All(tea, c => Assert.False(c.coinObj!.ActiveSelf));
         // The counter catches up as the three coins land.

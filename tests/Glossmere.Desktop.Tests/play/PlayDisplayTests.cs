@@ -115,10 +115,10 @@ public sealed class PlayDisplayTests : IDisposable
     public void The_counter_steps_up_as_each_coin_lands(int from, int to, int coins, int[] readings)
     {
         var source = s.Grid.RectT!;
-        int soundsBefore = s.Sounds.Played.Count;
+        int soundsBefore = s.SoundsPlayed.Count;
         s.CoinCounter.SetCoinText(from);
         s.CoinCounter.AnimateCoin(from, to, Enumerable.Repeat(source, coins).ToList());
-        Assert.Equal("coins-awarded", Assert.Single(s.Sounds.Played.Skip(soundsBefore)));
+        Assert.Equal("coins-awarded", Assert.Single(s.SoundsPlayed.Skip(soundsBefore)));
         var seen = new List<int>();
         // Coin i lands one flight plus i gaps after the call, in the frame that reaches that time.
         int frame = 0;
@@ -174,12 +174,15 @@ public sealed class PlayDisplayTests : IDisposable
         }
         Assert.Equal(new[] { 10f, -10, 10, -10, 0 }, xs);
 
+        // A shake over a running one starts again from the resting place.
         s.ExtraBtn.DoShake();
         s.Run(0.1f);
+        Assert.NotEqual(rest, rt.AnchoredPosition.X, 3);
         s.ExtraBtn.DoShake();
+        s.Frames();
+        Assert.Equal(rest + 10, rt.AnchoredPosition.X, 3);
         s.Run(0.3f);
         Assert.Equal(rest, rt.AnchoredPosition.X, 3);
-        Assert.Equal(3, s.ExtraBtn.ShakeCount);
 
         s.ExtraBtn.SetExtraWordsAmount(12);
         Assert.Equal("12", s.ExtraBtn.wordsAmount!.Content);
@@ -203,7 +206,7 @@ public sealed class PlayDisplayTests : IDisposable
         BeginTheLevel();
         var container = s.Letters.lettersContainer!.RectTransform!;
         s.Type("da"); // not a word of the level: shakes
-        Assert.Contains("wrong", s.Letters.Requests);
+        Assert.Equal("invalid", s.LettersShow());
         s.Frames(framesIntoShake - 1);
         Window.Type('c'); s.Frames(); // next word's first letter during the shake
         Window.Type('a'); s.Frames();

@@ -46,6 +46,9 @@ internal sealed class HeadlessGame : IDisposable
     public void ExpectErrors() => errorsExpected = true;
 
     public HeadlessWindow Window => Backend.Window;
+
+    /// <summary>Every clip the game played through the sound device, in order.</summary>
+    public List<string> SoundsHeard { get; } = new();
     public PlayManager Play => Scene.Play;
 
     /// <summary>Boots the game; <paramref name="data"/> null gives a fresh data folder, removed again on dispose.</summary>
@@ -65,6 +68,7 @@ internal sealed class HeadlessGame : IDisposable
         Resources.SetRoot(Content);
         Storage.SetRoot(Data);
         Backend = new HeadlessBackend(width, height);
+        Backend.Audio.Started += clip => SoundsHeard.Add(clip.Name);
         Loop = new GameLoop(Backend) { FixedStep = Step };
         Scene = GameScene.Build(new GameSceneOptions { Fonts = Fonts, Ads = ads?.Invoke(), SoundsLater = soundsLater });
         Frames(3);

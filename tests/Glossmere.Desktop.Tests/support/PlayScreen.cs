@@ -30,6 +30,16 @@ internal sealed class PlayScreen : IDisposable
     public RectTransform CoinTarget => Scene.TopBar.CoinIcon;
     public HeadlessWindow Window => World.Backend.Window;
 
+    /// <summary>Every sound the game asked for since the scene was built, in order.</summary>
+    public List<string> SoundsPlayed { get; } = new();
+
+    /// <summary>Words each board showed as found during play, in order.</summary>
+    public List<string> GridShown { get; } = new();
+    public List<string> ListShown { get; } = new();
+
+    /// <summary>Words found before that the grid shook.</summary>
+    public List<string> GridShaken { get; } = new();
+
     /// <param name="writeContent">Writes the level files (under LevelFiles_List/P/C) into the content folder.</param>
     public PlayScreen(Action<string>? writeContent = null, int coinMultiplier = 1)
     {
@@ -55,6 +65,10 @@ internal sealed class PlayScreen : IDisposable
             Packs = new List<PackInfo> { pack },
             Shape = WindowShape.Portrait,
         });
+        Sounds.OnPlayingSound += SoundsPlayed.Add;
+        Grid.OnWordShown += w => GridShown.Add(w.Word);
+        List.OnWordShown += w => ListShown.Add(w.Word);
+        Grid.OnWordShaken += w => GridShaken.Add(w.Word);
         World.Step();
         Scene.Screens.ShowScrn("game");
         Run(1f);
@@ -133,6 +147,12 @@ internal sealed class PlayScreen : IDisposable
         Window.PressKey(Key.Enter);
         Frames();
     }
+
+    /// <summary>Types the word and presses Enter in one frame, the quickest a player's keys can hand a word over.</summary>
+    public void Spell(string word) => WheelKeys.Spell(Window, () => Frames(), Wheel, word);
+
+    /// <summary>What the letters over the wheel show of the word last handed over: "correct", "extra", "already-found", "invalid" or "nothing".</summary>
+    public string LettersShow() => WheelKeys.LettersShow(Letters);
 
     private bool errorsExpected;
 

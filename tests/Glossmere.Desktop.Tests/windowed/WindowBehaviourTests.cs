@@ -79,7 +79,14 @@ public sealed partial class WindowBehaviourTests(XvfbDisplay display)
         try
         {
             using var game = StartGame(display.Display!, data);
-            string icon = Run("xprop", display.Display!, "-name", "Glossmere", "-len", "8", "_NET_WM_ICON");
+            // The icon is given once the first frame is up, so a slow first frame must not be read as no icon.
+            Assert.True(game.WaitForOutput("[Program] First frame shown", 60), game.Transcript);
+            string icon = "";
+            for (int i = 0; i < 50 && !icon.Contains("Icon (256 x 256)", StringComparison.Ordinal); i++)
+            {
+                if (i > 0) Thread.Sleep(100);
+                icon = Run("xprop", display.Display!, "-name", "Glossmere", "-len", "8", "_NET_WM_ICON");
+            }
             Assert.Contains("Icon (256 x 256)", icon, StringComparison.Ordinal);
 
             // xdotool's click puts press and release back to back: both land between two frame ends.

@@ -10,7 +10,7 @@ public static class DailyPopBuilder
     public static DailyCompletePop Build(Ui parent, Color accent)
     {
         DailyCompletePop? pop = null;
-        var frame = PopupBuilder.Frame(parent, DailyManager.PopupId, "PUZZLE SOLVED", 1000, out var panel, closeButton: false);
+        var frame = PopupBuilder.Frame(parent, PopupIds.DailyComplete, "PUZZLE SOLVED", 1000, out var panel, closeButton: false);
 
         // The calendar tick: a day cell in the accent with its tick and date.
         var day = Ui.Make("day_badge", panel).At(Anchor.Top, new Vector2(0, -270), new Vector2(200, 200));

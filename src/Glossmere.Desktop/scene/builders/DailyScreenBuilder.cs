@@ -15,7 +15,7 @@ public static class DailyScreenBuilder
 
     public static DailyScreen Build(Ui screens, Color accent)
     {
-        var ui = ScreenBuilder.Screen<DailyScreen>(screens, DailyManager.ScreenId, out var screen, swipe: true);
+        var ui = ScreenBuilder.Screen<DailyScreen>(screens, ScreenIds.Daily, out var screen, swipe: true);
         var col = ScreenBuilder.Column(ui);
         Ui.Make("heading", col).At(Anchor.Top, new Vector2(0, -56), new Vector2(0, -40), new Vector2(900, 100)).Text("DAILY PUZZLE", Theme.Heading, Color.White);
 

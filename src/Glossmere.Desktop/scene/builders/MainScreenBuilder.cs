@@ -71,7 +71,7 @@ public static class MainScreenBuilder
         Ui.Make("label", packs).At(Anchor.Centre, new Vector2(40, 0), new Vector2(280, 120)).Text("ALL PACKS", Theme.Label, Color.White);
 
         var stats = Ui.Make("main_stats_btn", col).At(Anchor.Bottom, new Vector2(140, 250), new Vector2(120, 120));
-        stats.PillCard(Theme.GlassStrong, raycast: true).Button(onStats ?? (() => ScreensManager.Instance?.ShowScrn(StatsManager.ScreenId)));
+        stats.PillCard(Theme.GlassStrong, raycast: true).Button(onStats ?? (() => ScreensManager.Instance?.ShowScrn(ScreenIds.Stats)));
         Icons.Add(IconKind.Chart, stats, 64, Color.White);
 
         // The top bar's settings button shows away from home; here the screen has its own.

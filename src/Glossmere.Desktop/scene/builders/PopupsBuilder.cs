@@ -14,7 +14,7 @@ public static class PopupsBuilder
 
     public static Dictionary<string, Pop> Build(Ui parent, ContentSettings settings, string explanationFile) => new()
     {
-        [DailyManager.PopupId] = DailyPopBuilder.Build(parent, DailyAccent),
+        [PopupIds.DailyComplete] = DailyPopBuilder.Build(parent, DailyAccent),
         [PopupIds.LevelComplete] = LevelCompletePopBuilder.Build(parent),
         [PopupIds.Dictionary] = WordPopsBuilder.Dictionary(parent),
         [PopupIds.ExtraWord] = WordPopsBuilder.ExtraWords(parent),

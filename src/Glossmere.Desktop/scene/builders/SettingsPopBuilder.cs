@@ -29,7 +29,7 @@ public static class SettingsPopBuilder
         PopupBuilder.PillButton(panel, "stats_btn", "STATISTICS", new Vector2(0, 220), new Vector2(460, 110), Theme.Action, Color.White, () =>
         {
             pop?.Hide(false);
-            ScreensManager.Instance?.ShowScrn(StatsManager.ScreenId);
+            ScreensManager.Instance?.ShowScrn(ScreenIds.Stats);
         });
         PopupBuilder.PillButton(panel, "privacy_btn", "PRIVACY", new Vector2(0, 80), new Vector2(460, 110), Theme.PanelLine, Theme.Ink, () => pop?.OnPrivacyPolicyBtnClicked());
         pop = frame.Obj.AddComponent<SettingsPop>(p =>

@@ -13,7 +13,7 @@ public static class StatsScreenBuilder
 
     public static StatsScreen Build(Ui screens, IReadOnlyList<PackInfo> packs)
     {
-        var ui = ScreenBuilder.Screen<StatsScreen>(screens, StatsManager.ScreenId, out var screen, swipe: true);
+        var ui = ScreenBuilder.Screen<StatsScreen>(screens, ScreenIds.Stats, out var screen, swipe: true);
         var col = ScreenBuilder.Column(ui);
         Ui.Make("heading", col).At(Anchor.Top, new Vector2(0, -56), new Vector2(0, -40), new Vector2(900, 100)).Text("STATISTICS", Theme.Heading, Color.White);
 

@@ -31,7 +31,6 @@ public class WordBoardGridManager : WordBoardManager
 
     public override void Init()
     {
-        NoteInit();
         cellPlacements = new List<List<SceneObject>>();
         wordBoardCells = new List<List<BoardCell?>>();
 

@@ -1,5 +1,5 @@
-// The board both layouts share: turning cells from blank to hint or found with their animations, paying
-// the coins that lie on cells, shaking a word found before, rebuilding a level's progress without
+// The board both layouts share: turning cells from blank to hint or found with their animations, the
+// coins that lie on cells and their flight to the counter once the play controller has paid them, shaking a word found before, rebuilding a level's progress without
 // animation, and passing cell taps on to the play controller. The layouts place the cells.
 using System.Collections;
 using System.Numerics;
@@ -19,9 +19,6 @@ public abstract class WordBoardManager : RectBehaviour
     public float delayBetweenCells = 0.01f;
     public Curve? animationCurve;
 
-    [NotCopied] private readonly List<string> shownWords = new();
-    [NotCopied] private readonly List<(string Word, int Index)> hintLetters = new();
-    [NotCopied] private readonly List<string> shakenWords = new();
     [NotCopied] private readonly List<Routine> shakes = new();
 
     /// <summary>Cell taps: (row, col) on the grid, (word index, letter index) on the list.</summary>
@@ -30,16 +27,14 @@ public abstract class WordBoardManager : RectBehaviour
     /// <summary>The level the board was last set up for, or null while it is cleared.</summary>
     public PlayingLevel? BoardLevel { get; private set; }
 
-    public int InitCount { get; private set; }
-    public int ClearCount { get; private set; }
+    /// <summary>A word was shown as found during play (not one rebuilt from saved progress).</summary>
+    public event Action<WordInfo>? OnWordShown;
 
-    /// <summary>Words shown as found during play since the board was set up (not those rebuilt from progress).</summary>
-    public IReadOnlyList<string> ShownWords => shownWords;
+    /// <summary>(word, letter index) a hint letter was shown during play (not one rebuilt from saved progress).</summary>
+    public event Action<WordInfo, int>? OnHintLetterShown;
 
-    /// <summary>Hint letters shown during play since the board was set up.</summary>
-    public IReadOnlyList<(string Word, int Index)> HintLetters => hintLetters;
-
-    public IReadOnlyList<string> ShakenWords => shakenWords;
+    /// <summary>A word found before was shaken.</summary>
+    public event Action<WordInfo>? OnWordShaken;
 
     public abstract void Init();
 
@@ -52,39 +47,30 @@ public abstract class WordBoardManager : RectBehaviour
 
     public virtual void ShowWord(WordInfo levelWordData)
     {
-        shownWords.Add(levelWordData.Word);
-        ShowWord(levelWordData, true, true);
+        ShowWord(levelWordData, true);
+        OnWordShown?.Invoke(levelWordData);
     }
 
     public virtual void ShowLetterForHint(WordInfo levelWordData, int index)
     {
-        hintLetters.Add((levelWordData.Word, index));
-        ShowLetterForHint(levelWordData, index, true, true);
+        ShowLetterForHint(levelWordData, index, true);
+        OnHintLetterShown?.Invoke(levelWordData, index);
     }
 
     public virtual void ShakeWord(WordInfo levelWordData)
     {
-        shakenWords.Add(levelWordData.Word);
+        OnWordShaken?.Invoke(levelWordData);
         if (!SceneObject.ActiveInHierarchy) return;
         shakes.RemoveAll(r => r.IsDone);
         var shake = StartRoutine(ShakeWordOnBoard(levelWordData));
         if (!shake.IsDone) shakes.Add(shake);
     }
 
-    /// <summary>The layouts call these when they start, set up or clear, so the board knows what it shows.</summary>
-    protected void NoteInit() => InitCount++;
-
-    protected void NoteSetup(PlayingLevel level)
-    {
-        shownWords.Clear();
-        hintLetters.Clear();
-        shakenWords.Clear();
-        BoardLevel = level;
-    }
+    /// <summary>The layouts call these when they set up or clear, so the board knows what it shows.</summary>
+    protected void NoteSetup(PlayingLevel level) => BoardLevel = level;
 
     protected void NoteClear()
     {
-        ClearCount++;
         BoardLevel = null;
         // A shake still running holds the old level's cells, which the next level may reuse.
         foreach (var shake in shakes) StopRoutine(shake);
@@ -100,7 +86,40 @@ public abstract class WordBoardManager : RectBehaviour
             if (!cells[i].IsDestroyed && cells[i].GetComponent<BoardCell>() is { } cell) ResetCellTweens(cell);
     }
 
-    /// <summary>Found words and hint letters of the level's progress, at once and without paying coins.</summary>
+    /// <summary>The cells whose coin still lies on them, in the coordinates their taps report; the level's rules pay them when they are uncovered.</summary>
+    public List<CellRef> CoinsLying()
+    {
+        var lying = new List<CellRef>();
+        foreach (var (at, cell) in CellsByPlace())
+            if (CoinLiesOn(cell)) lying.Add(at);
+        return lying;
+    }
+
+    /// <summary>The coins of these cells fly to the counter, in this order, while it counts from <paramref name="fromCoins"/> to <paramref name="toCoins"/>.</summary>
+    public void ShowCoinFlight(IReadOnlyList<CellRef> cells, int fromCoins, int toCoins)
+    {
+        if (!CoinsManager.IsExists()) return;
+        var byPlace = CellsByPlace();
+        var spots = new List<RectTransform>(cells.Count);
+        foreach (var at in cells)
+            if (byPlace.TryGetValue(at, out var cell) && cell.coinObj?.RectTransform is { } coin) spots.Add(coin);
+        CoinsManager.Instance!.AnimateCoin(fromCoins, toCoins, spots);
+    }
+
+    /// <summary>Every cell of the level set up, by its place (a crossing cell once).</summary>
+    private Dictionary<CellRef, BoardCell> CellsByPlace()
+    {
+        var cells = new Dictionary<CellRef, BoardCell>();
+        if (BoardLevel is not { } level) return cells;
+        foreach (var word in level.levelData.Words)
+            foreach (var cell in GetBoardCells(word))
+                cells.TryAdd(new CellRef(cell.Row, cell.Col), cell);
+        return cells;
+    }
+
+    private static bool CoinLiesOn(BoardCell cell) => cell.HasCoin && cell.CurrentState == BoardCell.State.Blank && cell.coinObj?.RectTransform is not null;
+
+    /// <summary>Found words and hint letters of the level's progress, at once.</summary>
     protected void ShowFoundWords(PlayingLevel level)
     {
         var record = level.levelSaveData;
@@ -108,38 +127,27 @@ public abstract class WordBoardManager : RectBehaviour
         {
             if (record.foundWords.Contains(word.Word))
             {
-                ShowWord(word, false, false);
+                ShowWord(word, false);
                 continue;
             }
             if (!record.hintIndicesUsed.TryGetValue(word.Word, out var flags)) continue;
             for (int j = 0; j < flags.Count; j++)
-                if (flags[j]) ShowLetterForHint(word, j, false, false);
+                if (flags[j]) ShowLetterForHint(word, j, false);
         }
     }
 
-    protected void ShowWord(WordInfo levelWordData, bool animate, bool awardCoins)
+    protected void ShowWord(WordInfo levelWordData, bool animate)
     {
         var cells = GetBoardCells(levelWordData);
-        List<RectTransform>? coinsToAward = null;
-        for (int i = 0; i < cells.Count; i++)
-        {
-            var cell = cells[i];
-            if (awardCoins && cell.HasCoin && cell.CurrentState == BoardCell.State.Blank && cell.coinObj?.RectTransform is { } coin)
-                (coinsToAward ??= new List<RectTransform>()).Add(coin);
-            // Every position counts towards the delay, cells found before through a crossing word too.
-            SetWordBoardState(cell, BoardCell.State.Found, animate, delayBetweenCells * i);
-        }
-        if (coinsToAward is not null) AwardCoins(coinsToAward);
+        // Every position counts towards the delay, cells found before through a crossing word too.
+        for (int i = 0; i < cells.Count; i++) SetWordBoardState(cells[i], BoardCell.State.Found, animate, delayBetweenCells * i);
     }
 
-    protected void ShowLetterForHint(WordInfo levelWordData, int index, bool animate, bool awardCoins)
+    protected void ShowLetterForHint(WordInfo levelWordData, int index, bool animate)
     {
         var cells = GetBoardCells(levelWordData);
         if (index < 0 || index >= cells.Count) return;
-        var cell = cells[index];
-        if (awardCoins && cell.HasCoin && cell.CurrentState == BoardCell.State.Blank && cell.coinObj?.RectTransform is { } coin && CoinsManager.IsExists())
-            AwardCoins(new List<RectTransform> { coin });
-        SetWordBoardState(cell, BoardCell.State.Hint, animate, 0);
+        SetWordBoardState(cells[index], BoardCell.State.Hint, animate, 0);
     }
 
     protected IEnumerator ShakeWordOnBoard(WordInfo levelWordData)
@@ -226,16 +234,6 @@ public abstract class WordBoardManager : RectBehaviour
         // The start value shows at once and holds through the delay.
         anim.beginOnFirstFrame = true;
         anim.DOPlay();
-    }
-
-    protected void AwardCoins(List<RectTransform> coinsToAward)
-    {
-        var play = PlayManager.Instance;
-        if (play is null) return;
-        int from = play.Coins;
-        play.GetCoins(coinsToAward.Count, true);
-        int to = play.Coins;
-        CoinsManager.Instance?.AnimateCoin(from, to, coinsToAward);
     }
 
     /// <summary>Puts a cell taken from a pool back to a clean blank: no tween of an earlier level goes on with it.</summary>

@@ -28,7 +28,6 @@ public class WordListBoard : WordBoardManager
 
     public override void Init()
     {
-        NoteInit();
         wordBoardCells = new Dictionary<string, List<BoardCell>>();
 
         var column = NewContainer("column_container_template");

@@ -57,6 +57,6 @@ public class DailyButton : Component
 
     private void OnClicked()
     {
-        if (daily?.Available == true) ScreensManager.Instance?.ShowScrn(DailyManager.ScreenId);
+        if (daily?.Available == true) ScreensManager.Instance?.ShowScrn(ScreenIds.Daily);
     }
 }

@@ -10,8 +10,6 @@ namespace Glossmere;
 public class DailyManager : SingleComponent<DailyManager>, SaveInterface
 {
     public const string BlockId = "daily";
-    public const string ScreenId = "daily";
-    public const string PopupId = "daily_complete";
 
     public string poolFile = DailyPool.DefaultFile;
     public string levelFileKey = "";
@@ -121,11 +119,11 @@ public class DailyManager : SingleComponent<DailyManager>, SaveInterface
     private IEnumerator ShowCompletePop(object[] items)
     {
         yield return Wait.Seconds(0.5f);
-        PopManager.Instance?.Show(PopupId, items, OnCompletePopClosed);
+        PopManager.Instance?.Show(PopupIds.DailyComplete, items, OnCompletePopClosed);
     }
 
     private static void OnCompletePopClosed(bool cancelled, object[]? outData)
     {
-        if (ScreensManager.Instance is { } screens && screens.CurrentScreenId != ScreenId) screens.BackToScrn(ScreenId);
+        if (ScreensManager.Instance is { } screens && screens.CurrentScreenId != ScreenIds.Daily) screens.BackToScrn(ScreenIds.Daily);
     }
 }

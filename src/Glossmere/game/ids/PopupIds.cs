@@ -14,4 +14,5 @@ public static class PopupIds
     public const string Consent = "consent";
     public const string Settings = "settings";
     public const string DamagedContent = "damaged_content";
+    public const string DailyComplete = "daily_complete";
 }

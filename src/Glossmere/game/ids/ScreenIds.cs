@@ -15,4 +15,10 @@ public static class ScreenIds
 
     /// <summary>Play: the board, the letters and the wheel.</summary>
     public const string Game = "game";
+
+    /// <summary>The daily puzzle's calendar: the month, the days done, the streaks.</summary>
+    public const string Daily = "daily";
+
+    /// <summary>The player's statistics.</summary>
+    public const string Stats = "stats";
 }

@@ -29,9 +29,6 @@ public class CoinsManager : SingleComponent<CoinsManager>
     /// <summary>The number the counter shows now.</summary>
     public int ShownCoins { get; private set; }
 
-    /// <summary>Coin flights asked for so far (one per call, however many coins).</summary>
-    public int AnimationCount { get; private set; }
-
     protected override void Start()
     {
         if (coinsTemplate is not null && coinAnimationContainer is not null)
@@ -63,7 +60,6 @@ public class CoinsManager : SingleComponent<CoinsManager>
     /// <summary>One coin from each rectangle, in order; the counter reads <paramref name="toCoinAmount"/> once the last lands.</summary>
     public void AnimateCoin(int fromCoinAmount, int toCoinAmount, List<RectTransform> fromRects)
     {
-        AnimationCount++;
         SoundEffectsManager.Instance?.PlaySound(SoundIds.CoinsAwarded, false, 0);
         int n = fromRects.Count;
         for (int i = 0; i < n; i++)

@@ -17,9 +17,6 @@ public class ExtraWordsBtn : Component
 
     public int Amount { get; private set; }
 
-    /// <summary>Shakes asked for so far.</summary>
-    public int ShakeCount { get; private set; }
-
     public void SetExtraWordsAmount(int value)
     {
         Amount = value;
@@ -28,7 +25,6 @@ public class ExtraWordsBtn : Component
 
     public void DoShake()
     {
-        ShakeCount++;
         if (RectTransform is not { } rt || !SceneObject.ActiveInHierarchy) return;
         // A shake over a running one starts again from where the button rests, not from where the first
         // shake has moved it, or the button would end up off its place.

@@ -57,8 +57,6 @@ public class LetterWheelManager : UIWidget, IPointerDown, IDrag, IPointerUp
     /// <summary>The letters chosen so far changed.</summary>
     public event Action<string>? OnSelectedLettersUpdated;
 
-    public int InitCount { get; private set; }
-
     /// <summary>The level the wheel was last set up for.</summary>
     public PlayingLevel? WheelLevel { get; private set; }
 
@@ -72,7 +70,6 @@ public class LetterWheelManager : UIWidget, IPointerDown, IDrag, IPointerUp
 
     public void Init()
     {
-        InitCount++;
         var poolContainer = GameObjPool.CreateObjPoolContainer(Transform, "pool_container");
         if (letterBox is not null) letterUIPool = new GameObjPool(letterBox.SceneObject, 3, poolContainer);
         else Log.Error("[LetterWheelManager] No letter box template is set; the wheel will show no letters.");
@@ -397,9 +394,4 @@ public class LetterWheelManager : UIWidget, IPointerDown, IDrag, IPointerUp
         if (linePoints.Count > 0 && Vector2.Distance(lastPosition, linePoints[^1]) > selectHold) linePoints.Add(lastPosition);
         line?.SetFingerPoints(linePoints);
     }
-
-    /// <summary>Hands a finished word to the listeners, as a release on the wheel does.</summary>
-    internal void EmitWordSelected(string chosen) => OnWordSelected?.Invoke(chosen);
-
-    internal void EmitSelectedLettersUpdated(string letters) => OnSelectedLettersUpdated?.Invoke(letters);
 }

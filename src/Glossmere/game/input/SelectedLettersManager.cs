@@ -31,13 +31,9 @@ public class SelectedLettersManager : Component
     public const string AlreadyFoundNote = "Already found";
     private const float NoteSeconds = 0.9f;
 
-    [NotCopied] private readonly List<string> requests = new();
     [NotCopied] private Action<SceneObject>? onCopyFinished;
 
     public string Letters { get; private set; } = "";
-
-    /// <summary>What was asked, in order: "letters", "already-found", "correct", "extra", "wrong".</summary>
-    public IReadOnlyList<string> Requests => requests;
 
     public RectTransform? ExtraWordTarget { get; private set; }
 
@@ -48,7 +44,6 @@ public class SelectedLettersManager : Component
     {
         _ = packColor; // the display is always white
         Letters = selectedLetters;
-        requests.AddCapped("letters");
 
         // A new selection always wins over whatever the last word was still doing.
         StopAllRoutines();
@@ -75,14 +70,12 @@ public class SelectedLettersManager : Component
 
     public void SetCorrectLetters()
     {
-        requests.AddCapped("correct");
         FadeOutBackground();
         FadeUpText();
     }
 
     public void SetExtraWord(RectTransform? animateTo)
     {
-        requests.AddCapped("extra");
         ExtraWordTarget = animateTo;
         FadeOutBackground();
         if (animateTo is not null) FadeTextTo(animateTo);
@@ -91,7 +84,6 @@ public class SelectedLettersManager : Component
 
     public void SetWrongLetters()
     {
-        requests.AddCapped("wrong");
         // The letters turn red as they shake, so a wrong word reads as wrong without the sound.
         if (lettersText is not null) lettersText.Color = wrongColor;
         if (SceneObject.ActiveInHierarchy) StartRoutine(Shake());
@@ -99,7 +91,6 @@ public class SelectedLettersManager : Component
 
     public void SetAlreadyFound()
     {
-        requests.AddCapped("already-found");
         FadeOutContainer();
         if (noteText is null) return;
         noteText.Content = AlreadyFoundNote;

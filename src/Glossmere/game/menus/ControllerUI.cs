@@ -45,6 +45,8 @@ public class ControllerUI : SingleComponent<ControllerUI>
     /// <summary>The top bar's holders of the level's title and of the pack's and chapter's: each is shown only on its screen, so the two never overlap.</summary>
     public SceneObject? topBarLevelTitles;
     public SceneObject? topBarListTitles;
+    /// <summary>Chapters of this many levels or more list only the levels near the view (<see cref="LevelListWindow"/>).</summary>
+    public int windowedLevelListFrom = LevelListWindow.FromLevels;
 
     [NotCopied] private GameObjPool? packItemUIPool;
     [NotCopied] private GameObjPool? categoryItemUIPool;
@@ -275,6 +277,14 @@ public class ControllerUI : SingleComponent<ControllerUI>
         if (pack is null || chapter is null) return;
 
         var levels = chapter.LevelDatas;
+        if (levelListContainer is not null && levels.Count >= windowedLevelListFrom)
+        {
+            // A long chapter makes items only for the levels near the view.
+            LevelListWindow.On(levelListContainer).Show(pool, levels, pack.packColor, onLevelSelected);
+            AddClosingPiece(pool);
+            return;
+        }
+        LevelListWindow.Off(levelListContainer);
         for (int i = 0; i < levels.Count; i++)
         {
             var item = TakeLevelItem(pool);
@@ -293,7 +303,11 @@ public class ControllerUI : SingleComponent<ControllerUI>
             item.Index = i;
             item.OnListItemClicked = onLevelSelected;
         }
+        AddClosingPiece(pool);
+    }
 
+    private void AddClosingPiece(GameObjPool pool)
+    {
         var closing = TakeLevelItem(pool);
         closing.ClearLevel();
         SetHeight(closing, 50);

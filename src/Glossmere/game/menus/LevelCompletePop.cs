@@ -51,18 +51,9 @@ public class LevelCompletePop : Pop
 
     public override void OnShow(object[]? inData)
     {
-        var data = inData ?? throw new ArgumentNullException(nameof(inData), "The level-complete popup needs its 11 items.");
-        var level = (PlayingLevel)data[0];
-        bool replay = (bool)data[1];
-        int pointsBefore = (int)data[2];
-        int pointsAwarded = (int)data[3];
-        int chapterCoins = (int)data[4];
-        int chapterCoinsFrom = (int)data[5];
-        int chapterCoinsTo = (int)data[6];
-        int extraCount = (int)data[7];
-        int extraCoinsFrom = (int)data[8];
-        int extraCoinsTo = (int)data[9];
-        bool lastLevel = (bool)data[10];
+        var items = inData ?? throw new ArgumentNullException(nameof(inData), "The level-complete popup needs its 11 items.");
+        var (level, replay, pointsBefore, pointsAwarded, chapterCoins, chapterCoinsFrom, chapterCoinsTo,
+            extraCount, extraCoinsFrom, extraCoinsTo, lastLevel) = LevelSummary.FromPopupItems(items);
 
         StopAnimation();
         var pack = level.packInfo;

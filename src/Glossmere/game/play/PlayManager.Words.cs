@@ -1,4 +1,5 @@
-// Beginning a level, judging chosen words, the grid's crossing words, the level finish and the next level.
+// Beginning a level with its session, showing a chosen word's outcome and what it revealed, the level finish
+// with its summary, and the next level.
 using System.Collections;
 using System.Globalization;
 using Engine;
@@ -77,6 +78,8 @@ public partial class PlayManager
             wordGrid?.SetupListBoard(level);
             wordList?.ClearListBoard();
         }
+        // The layouts put the coins on their cells; from here on the session knows which still lie there.
+        session = new LevelSession(level, BoardOf(level)?.CoinsLying());
         extraWordsBtn?.SetExtraWordsAmount(level.levelSaveData.extraWords);
         letterBoxWheel?.SetupWheel(level);
         letterBoxWheel?.TakeFocus();
@@ -85,6 +88,9 @@ public partial class PlayManager
 
     public LevelSavedInfo? GetLevelSaveInfo(string levelId) => levelSaveDatas.GetValueOrDefault(levelId);
 
+    /// <summary>The designer's values as the session plays by them, read at each move.</summary>
+    private LevelRules Rules => new(coinMultiplier, coinsCostPerHint, coinsCostPerMultiHint, coinsCostPerTargetHint, numToShowByMultiHint);
+
     private void OnChoosedLettersUpdated(string letters)
     {
         choosedLetters?.SetLetters(letters, CurrentActiveLevel?.packInfo.packColor ?? Color.White);
@@ -92,24 +98,31 @@ public partial class PlayManager
 
     private void OnWordChoosed(string word)
     {
-        var level = CurrentActiveLevel;
-        if (level is null || string.IsNullOrEmpty(word)) return;
+        if (session is not { } play || string.IsNullOrEmpty(word)) return;
+        var level = play.Level;
+        var judged = play.Choose(word, allWords, Rules);
         string sound;
-        switch (JudgeWord(level, allWords, word, out var info))
+        switch (judged.Outcome)
         {
             case WordOutcome.AlreadyFound:
                 choosedLetters?.SetAlreadyFound();
-                if (info is not null) BoardOf(level)?.ShakeWord(info);
+                if (judged.Info is not null) BoardOf(level)?.ShakeWord(judged.Info);
                 else extraWordsBtn?.DoShake();
                 sound = SoundIds.WordAlreadyFound;
                 break;
             case WordOutcome.BoardWord:
-                FoundWords(level, info!);
+                if (StatsManager.Instance?.Stats is { } stats)
+                {
+                    int today = DailyDate.Today;
+                    foreach (var found in judged.WordsFound) stats.BoardWordFound(found.Word, today);
+                }
+                ShowOnBoard(level, judged.Reveals, judged.LevelFinished);
                 choosedLetters?.SetCorrectLetters();
                 sound = SoundIds.WordCorrect;
                 break;
             case WordOutcome.ExtraWord:
-                FoundExtraWords(level, word);
+                if (StatsManager.Instance?.Stats is { } extraStats) extraStats.ExtraWordFound(word, DailyDate.Today);
+                extraWordsBtn?.SetExtraWordsAmount(judged.ExtraWords);
                 choosedLetters?.SetExtraWord(extraWordsBtn?.RectTransform);
                 sound = SoundIds.WordExtra;
                 break;
@@ -122,105 +135,39 @@ public partial class PlayManager
         SoundEffectsManager.Instance?.PlaySound(sound, false, 0);
     }
 
-    /// <summary>Which of the four outcomes a chosen word has; changes nothing.</summary>
-    internal static WordOutcome JudgeWord(PlayingLevel level, HashSet<string>? allWords, string word, out WordInfo? info)
-    {
-        info = level.levelData.GetLevelWordInfo(word);
-        if (level.levelSaveData.foundWords.Contains(word)) return WordOutcome.AlreadyFound;
-        if (info is not null) return WordOutcome.BoardWord;
-        // Until the list has been handed over, every word off the board is invalid.
-        if (allWords is not null && allWords.Contains(word.ToLowerInvariant())) return WordOutcome.ExtraWord;
-        return WordOutcome.Invalid;
-    }
-
     private WordBoardManager? BoardOf(PlayingLevel level) =>
         level.levelData.LevelType == LevelInfo.Type.List ? wordList : wordGrid;
 
-    private void FoundWords(PlayingLevel level, WordInfo levelWordData)
+    /// <summary>
+    /// Shows what the session revealed, in its order: each word or hint letter on the board, the coins its
+    /// cells carried paid and flying from them; then the level's finish when this move completed it.
+    /// </summary>
+    private void ShowOnBoard(PlayingLevel level, IReadOnlyList<BoardReveal> reveals, bool finished)
     {
-        level.levelSaveData.foundWords.Add(levelWordData.Word);
-        var stats = StatsManager.Instance?.Stats;
-        int today = stats is null ? 0 : DailyDate.Today;
-        stats?.BoardWordFound(levelWordData.Word, today);
-        if (level.levelData.LevelType == LevelInfo.Type.Grid)
+        var board = BoardOf(level);
+        foreach (var reveal in reveals)
         {
-            PlaceWordOnGrid(level, levelWordData);
-            var crossing = CheckFoundWords(level, levelWordData);
-            if (stats is not null) foreach (var w in crossing) stats.BoardWordFound(w.Word, today);
-            ShowWordsOnBoard(level, crossing);
+            if (reveal.IsWholeWord)
+            {
+                board?.ShowWord(reveal.Word);
+                PayCoinsOf(board, reveal);
+            }
+            else
+            {
+                // A hint's coin is paid only where a counter shows it, before the letter appears.
+                if (reveal.CoinCells.Count > 0 && CoinsManager.IsExists()) PayCoinsOf(board, reveal);
+                board?.ShowLetterForHint(reveal.Word, reveal.LetterIndex);
+            }
         }
-        ShowGivenWordOnBoard(level, levelWordData);
-        if (IfBoardComplete(level)) FinishLevel(level);
+        if (finished) FinishLevel(level);
     }
 
-    private void FoundExtraWords(PlayingLevel level, string word)
+    private void PayCoinsOf(WordBoardManager? board, BoardReveal reveal)
     {
-        var record = level.levelSaveData;
-        record.extraWords++;
-        record.foundWords.Add(word);
-        record.extraWordsText.Add(word);
-        if (StatsManager.Instance?.Stats is { } stats) stats.ExtraWordFound(word, DailyDate.Today);
-        extraWordsBtn?.SetExtraWordsAmount(record.extraWords);
-    }
-
-    private void PlaceWordOnGrid(PlayingLevel level, WordInfo levelWordData)
-    {
-        for (int i = 0; i < levelWordData.Word.Length; i++) PlaceLetterOnGrid(level, levelWordData, i);
-    }
-
-    private static void PlaceLetterOnGrid(PlayingLevel level, WordInfo levelWordData, int letterIndex)
-    {
-        var (row, col) = levelWordData.CellOf(letterIndex);
-        var grid = level.levelSaveData.characterGrid;
-        if (row < 0 || row >= grid.Count || col < 0 || col >= grid[row].Count) return;
-        grid[row][col] = levelWordData.Word[letterIndex];
-    }
-
-    private static char GridCell(PlayingLevel level, int row, int col)
-    {
-        var grid = level.levelSaveData.characterGrid;
-        if (row < 0 || row >= grid.Count || col < 0 || col >= grid[row].Count) return LevelSavedInfo.NoCell;
-        return grid[row][col];
-    }
-
-    private List<WordInfo> CheckFoundWords(PlayingLevel level, WordInfo levelWordData)
-    {
-        var completed = new List<WordInfo>();
-        for (int i = 0; i < levelWordData.Word.Length; i++)
-        {
-            var (row, col) = levelWordData.CellOf(i);
-            var crossing = level.levelData.GetLevelWordInfo(!levelWordData.IsVerticalOnBoard, row, col);
-            if (crossing is null || level.levelSaveData.foundWords.Contains(crossing.Word)) continue;
-            if (CheckIfFoundWord(level, crossing)) completed.Add(crossing);
-        }
-        return completed;
-    }
-
-    /// <summary>Whether every cell of the word shows its letter; a word that does counts as found from now on.</summary>
-    private static bool CheckIfFoundWord(PlayingLevel level, WordInfo levelWordData)
-    {
-        for (int i = 0; i < levelWordData.Word.Length; i++)
-        {
-            var (row, col) = levelWordData.CellOf(i);
-            if (GridCell(level, row, col) == LevelSavedInfo.HiddenCell) return false;
-        }
-        level.levelSaveData.foundWords.Add(levelWordData.Word);
-        return true;
-    }
-
-    private void ShowWordsOnBoard(PlayingLevel level, List<WordInfo> levelWordDatas)
-    {
-        foreach (var word in levelWordDatas) ShowGivenWordOnBoard(level, word);
-    }
-
-    private void ShowGivenWordOnBoard(PlayingLevel level, WordInfo levelWordData) => BoardOf(level)?.ShowWord(levelWordData);
-
-    private static bool IfBoardComplete(PlayingLevel level)
-    {
-        var found = level.levelSaveData.foundWords;
-        foreach (var word in level.levelData.Words)
-            if (!found.Contains(word.Word)) return false;
-        return true;
+        if (reveal.CoinCells.Count == 0) return;
+        int from = Coins;
+        AddCoins(reveal.Coins);
+        board?.ShowCoinFlight(reveal.CoinCells, from, Coins);
     }
 
     private void FinishLevel(PlayingLevel level)
@@ -265,12 +212,9 @@ public partial class PlayManager
         // Written on the save worker, so a large save costs this frame nothing.
         if (SaveGameManager.IsExists()) SaveGameManager.Instance!.SaveInBackground();
 
-        var items = new object[]
-        {
-            level, replay, pointsBefore, pointsAwarded, chapterAward, chapterCoinsBefore, chapterCoinsAfter,
-            extraAward, extraCoinsBefore, extraCoinsAfter, IfLastLevel(levelData),
-        };
-        StartRoutine(ShowLevelCompletePop(items));
+        var summary = new LevelSummary(level, replay, pointsBefore, pointsAwarded, chapterAward, chapterCoinsBefore, chapterCoinsAfter,
+            extraAward, extraCoinsBefore, extraCoinsAfter, IfLastLevel(levelData));
+        StartRoutine(ShowLevelCompletePop(summary.ToPopupItems()));
     }
 
     private IEnumerator ShowLevelCompletePop(object[] popupInData)

@@ -1,6 +1,6 @@
 // The central game controller: the catalog of packs, chapters and levels, the player's coins and points,
-// the progress of unfinished levels and the level in play. Word judging, hints, locking and the saved
-// block live in the other PlayManager files.
+// the progress of unfinished levels and the level in play. The rules of that level are its LevelSession's;
+// showing what they decide, hints, locking and the saved block live in the other PlayManager files.
 using Engine;
 using Pellmoor;
 
@@ -42,6 +42,8 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
     private LoadExtraWordsManager? loadExtraWordsWorker;
     private bool firstUpdateSeen, wordListRequested;
     private HashSet<string>? allWords;
+    /// <summary>The rules of the level in play; none until a level is begun.</summary>
+    private LevelSession? session;
 
     public PlayingLevel? CurrentActiveLevel { get; private set; }
     public int GamePoints { get; private set; }

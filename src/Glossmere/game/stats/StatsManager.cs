@@ -9,7 +9,6 @@ namespace Glossmere;
 public class StatsManager : SingleComponent<StatsManager>, SaveInterface
 {
     public const string BlockId = "stats";
-    public const string ScreenId = "stats";
 
     [NotCopied] private PlayStats stats = new();
 
