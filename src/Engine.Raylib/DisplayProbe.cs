@@ -1,5 +1,6 @@
-// raylib carries on after its window system fails to start and then crashes the process inside native
-// code, so the backend asks the X server itself first and turns "no display" into an ordinary error.
+// Why no window can be opened on this X display, in plain words ("DISPLAY is not set", "the X display
+// :5 does not answer"): asked once the window system has failed to start (OpeningGuard), since raylib
+// carries on after that failure and crashes inside native code.
 using System.Runtime.InteropServices;
 
 namespace Engine.Raylib;

@@ -28,6 +28,32 @@ internal static unsafe class InnerGlfw
         "glfwGetWindowAttrib", "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetCharCallback",
     };
 
+    private static Task<(string Path, Dictionary<string, ulong> Found)?>? prefetched;
+
+    /// <summary>
+    /// Starts reading the library's symbol table on a worker (several milliseconds of file reading), so
+    /// that <see cref="Resolve"/> after the window opens only adds up addresses. Call before the window.
+    /// </summary>
+    public static void Prefetch()
+    {
+        if (resolved || prefetched is not null || !OperatingSystem.IsLinux()) return;
+        prefetched = Task.Factory.StartNew(Lookup, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    // Where the loaded library lies and its functions' offsets in the file; null when either is unknown.
+    private static (string Path, Dictionary<string, ulong> Found)? Lookup()
+    {
+        try
+        {
+            string? path = LoadedPath("libraylib.so");
+            return path is null ? null : (path, ElfSymbols.Find(path, Wanted));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Finds the functions once; true when they are usable. Call after the window is open.</summary>
     public static bool Resolve()
     {
@@ -36,9 +62,9 @@ internal static unsafe class InnerGlfw
         if (!OperatingSystem.IsLinux()) return false;
         try
         {
-            string? path = LoadedPath("libraylib.so");
-            if (path is null) return false;
-            var found = ElfSymbols.Find(path, Wanted);
+            // A prefetch made before the library was loaded found nothing: look again now.
+            if ((prefetched?.GetAwaiter().GetResult() ?? Lookup()) is not { } lookup) return false;
+            var (path, found) = lookup;
             if (found.Count != Wanted.Length) return false;
             if (!NativeLibrary.TryLoad(path, out var lib)) return false;
             // The library's load address, from the one function the system hands out.

@@ -1,5 +1,5 @@
-// raylib carries on when its window system cannot make the window (no OpenGL 3.3 core context, no
-// display) and crashes a moment later inside native code. The window system tells the failure through
+// raylib carries on when its window system cannot start or make the window (no display, no OpenGL 3.3
+// core context) and crashes a moment later inside native code. The window system tells the failure through
 // raylib's log first, so while the window opens the backend listens to that log: on a refusal it asks
 // the display what it does offer (GlProbe), hands the answer to the caller's handler, which reports it
 // and ends the process before raylib can crash. A display that gives OpenGL 3.3, the usual case, pays
@@ -14,7 +14,7 @@ namespace Engine.Raylib;
 internal static unsafe partial class OpeningGuard
 {
     // The window system's error codes that mean no context of the kind asked for can be made.
-    private const int ApiUnavailable = 0x10006, VersionUnavailable = 0x10007, PlatformError = 0x10008, FormatUnavailable = 0x10009;
+    private const int ApiUnavailable = 0x10006, VersionUnavailable = 0x10007, FormatUnavailable = 0x10009;
 
     private static Action<InvalidOperationException>? refused;
 
@@ -62,7 +62,11 @@ internal static unsafe partial class OpeningGuard
     internal static InvalidOperationException? Refusal(int level, string text)
     {
         if (level == (int)TraceLogLevel.Fatal) return new InvalidOperationException($"No window could be opened: {text}");
+        if (text == "GLFW: Failed to initialize GLFW") return new InvalidOperationException("No window could be opened: the window system did not start.");
         if (WindowSystemError(text) is not ({ } code, { } description)) return null;
+        // No display at all: told in the words the display check uses.
+        if (description.Contains("Failed to open display", StringComparison.Ordinal))
+            return new InvalidOperationException($"No window could be opened: {DisplayProbe.WhyNoDisplay() ?? description}.");
         bool context = code is ApiUnavailable or VersionUnavailable or FormatUnavailable
             || description.StartsWith("GLX:", StringComparison.Ordinal) || description.StartsWith("EGL:", StringComparison.Ordinal);
         if (context)
@@ -71,8 +75,6 @@ internal static unsafe partial class OpeningGuard
             if (GlProbe.Check() is { Offered: { } offered }) return new OpenGlTooOldException(offered, description);
             return new InvalidOperationException($"No window could be opened: {description}.");
         }
-        if (code == PlatformError && description.Contains("Failed to open display", StringComparison.Ordinal))
-            return new InvalidOperationException($"No window could be opened: {DisplayProbe.WhyNoDisplay() ?? description}.");
         return null;
     }
 

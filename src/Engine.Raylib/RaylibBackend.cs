@@ -32,9 +32,8 @@ public sealed class RaylibBackend : IBackend
         options ??= new RaylibOptions();
         if (windowOpen) throw new InvalidOperationException("raylib holds one window per process, and it is already open.");
         if (options.Width <= 0 || options.Height <= 0) throw new ArgumentOutOfRangeException(nameof(options), "The window needs a positive size.");
-        if (DisplayProbe.WhyNoDisplay() is { } why) throw new InvalidOperationException($"No window could be opened: {why}.");
-        options.Steps?.Invoke("display asked");
 
+        InnerGlfw.Prefetch();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // Opened hidden, then sized for the screen's density and work area, given its icon (or later) and shown;
         // always running, so a minimised window does not stop the loop (raylib would wait for events).

@@ -33,13 +33,14 @@ public static class FontLoader
 
     public static Font?[] LoadAll(string contentRoot, IEnumerable<string> systemFolders, params string[] names)
     {
-        var manifest = ReadManifest(contentRoot);
+        var manifest = ReadManifest(contentRoot, names.Concat(ShippedFonts).Select(ManifestPath).Distinct().ToArray());
         return names.Select(n => Load(n, contentRoot, manifest, systemFolders)).ToArray();
     }
 
-    private static ContentManifest? ReadManifest(string contentRoot)
+    // Only the fonts' lines: the manifest lists every level too.
+    private static ContentManifest? ReadManifest(string contentRoot, IReadOnlyCollection<string>? only = null)
     {
-        var manifest = ContentManifest.Load(contentRoot);
+        var manifest = ContentManifest.Load(contentRoot, only);
         if (manifest is null) Log.Warning($"[FontLoader] No {ContentManifest.FileName} in {contentRoot}: fonts are checked by their own tables only.");
         return manifest;
     }
@@ -66,9 +67,11 @@ public static class FontLoader
         return null;
     }
 
+    private static string ManifestPath(string fontName) => "fonts/" + fontName + ".ttf";
+
     private static Font? TryShipped(string name, string contentRoot, ContentManifest? manifest)
     {
-        string relative = "fonts/" + name + ".ttf";
+        string relative = ManifestPath(name);
         string path = Path.Combine(contentRoot, relative);
         byte[] bytes;
         try

@@ -39,7 +39,7 @@ internal sealed class FrameWatch : Component
             // Where the first frame went, step by step (it ended just before this update).
             if (GameLoop.Current?.LastTimings is { } t)
                 Log.Info(string.Create(CultureInfo.InvariantCulture,
-                    $"[StartupTrace] first frame: input {Ms(t.Input):0.0} ms, components {Ms(t.Components):0.0}, routines {Ms(t.Routines):0.0}, layout {Ms(t.Layout):0.0}, drawing {Ms(t.Draw):0.0}, end {Ms(t.EndOfFrame):0.0}"));
+                    $"[StartupTrace] first frame: input {Ms(t.Input):0.0} ms, components {Ms(t.Components):0.0}, routines {Ms(t.Routines):0.0}, layout {Ms(t.Layout):0.0}, drawing {Ms(t.Draw):0.0}, end {Ms(t.EndOfFrame):0.0}; glyph atlas {GlyphAtlas.Shared.Texture.Width} px"));
             return;
         }
         double ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
@@ -50,7 +50,9 @@ internal sealed class FrameWatch : Component
         if (ms > SlowMs)
         {
             slow++;
-            if (slowOnes.Count < 8) slowOnes.Add(string.Create(CultureInfo.InvariantCulture, $"{ms:0.0} ms at {at:0.00} s"));
+            // With the parts of the frame before (its components' work and its drawing, the buffer swap included).
+            var t = GameLoop.Current?.LastTimings ?? default;
+            if (slowOnes.Count < 8) slowOnes.Add(string.Create(CultureInfo.InvariantCulture, $"{ms:0.0} ms at {at:0.00} s [components {Ms(t.Components):0.0}, drawing {Ms(t.Draw):0.0}]"));
         }
         if (at < WatchSeconds) return;
         done = true;

@@ -78,8 +78,8 @@ public static class Program
                 StartupTrace.Mark("first frame");
                 Log.Info("[Program] First frame shown.");
                 backend.ShowIcon();
-                StartupPreload.WarmPictures();
-                scene.Result.LoadDeferred();
+                // The pack pictures after the sounds: one worker fewer beside the first frames.
+                scene.Result.LoadDeferred().ContinueWith(_ => StartupPreload.WarmPictures(), TaskScheduler.Default);
                 FrameWatch.Begin();
             };
             loop.Ending += () => WindowPlacement.Remember(options, backend.Window.WindowedBounds);

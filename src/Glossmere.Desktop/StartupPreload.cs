@@ -29,7 +29,7 @@ internal sealed class StartupPreload
     public GameFonts Finish() => fonts.GetAwaiter().GetResult();
 
     /// <summary>Decodes the pack pictures on a worker, one after another, so a pack opened later finds its picture ready.</summary>
-    public static Task WarmPictures() => Task.Run(() =>
+    public static Task WarmPictures() => BackgroundWork.Run(() =>
     {
         try
         {

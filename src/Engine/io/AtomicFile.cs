@@ -5,7 +5,6 @@
 // a link or a file planted at that name (in a shared folder, say) is never opened or written through.
 using System.Globalization;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 
 namespace Engine;
 
@@ -18,8 +17,17 @@ internal static partial class AtomicFile
     internal const string TempMarker = ".tmp";
 
     /// <summary>A fresh temp name beside <paramref name="path"/>, unique to this process and this write.</summary>
-    internal static string NewTempPathFor(string path) =>
-        string.Create(CultureInfo.InvariantCulture, $"{path}{TempMarker}-{Environment.ProcessId}-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}");
+    /// <remarks>
+    /// The name need only be new, not secret (the exclusive create is what keeps planted files out), so its
+    /// random part comes from the runtime's shared generator, seeded by the system: the cryptographic one
+    /// would load the system's crypto library (about 3 MiB) into the game for this alone.
+    /// </remarks>
+    internal static string NewTempPathFor(string path)
+    {
+        Span<byte> noise = stackalloc byte[6];
+        Random.Shared.NextBytes(noise);
+        return string.Create(CultureInfo.InvariantCulture, $"{path}{TempMarker}-{Environment.ProcessId}-{Convert.ToHexStringLower(noise)}");
+    }
 
     /// <summary>Whether <paramref name="fileName"/> is a temp file of a write of <paramref name="targetName"/> (by any process, of any age).</summary>
     internal static bool IsTempOf(string fileName, string targetName) =>

@@ -24,13 +24,15 @@ public sealed class ContentManifest
     public int BadLines { get; }
 
     /// <summary>The manifest of <paramref name="contentRoot"/>, or null when it has none or it cannot be read.</summary>
-    public static ContentManifest? Load(string contentRoot)
+    /// <param name="only">When given, only these paths' lines are read (and counted when bad): a check of a
+    /// few files then skips the thousands of level lines instead of validating every one.</param>
+    public static ContentManifest? Load(string contentRoot, IReadOnlyCollection<string>? only = null)
     {
         string path = Path.Combine(contentRoot, FileName);
         try
         {
             if (!File.Exists(path)) return null;
-            return Parse(File.ReadAllText(path));
+            return Parse(File.ReadAllText(path), only);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -39,7 +41,7 @@ public sealed class ContentManifest
         }
     }
 
-    public static ContentManifest Parse(string text)
+    public static ContentManifest Parse(string text, IReadOnlyCollection<string>? only = null)
     {
         var map = new Dictionary<string, string>(StringComparer.Ordinal);
         int bad = 0;
@@ -47,6 +49,7 @@ public sealed class ContentManifest
         {
             string line = raw.TrimEnd('\r');
             if (line.Length == 0) continue;
+            if (only is not null && !Names(line, only)) continue;
             int gap = line.IndexOf("  ", StringComparison.Ordinal);
             string hash = gap == 64 ? line[..64] : "";
             string file = gap == 64 ? line[66..] : "";
@@ -58,6 +61,14 @@ public sealed class ContentManifest
             map[file] = hash.ToLowerInvariant();
         }
         return new ContentManifest(map, bad);
+    }
+
+    // Whether the line's path (after the hash and its two spaces) is one of those wanted.
+    private static bool Names(string line, IReadOnlyCollection<string> wanted)
+    {
+        foreach (var w in wanted)
+            if (line.Length == 66 + w.Length && line.EndsWith(w, StringComparison.Ordinal) && line[64] == ' ' && line[65] == ' ') return true;
+        return false;
     }
 
     /// <summary>The manifest text for the files under <paramref name="contentRoot"/> (the manifest itself left out), in path order.</summary>

@@ -34,12 +34,13 @@ public sealed class GameSceneHandle
     /// when the scene was built with <see cref="GameSceneOptions.SoundsLater"/>, the sounds, whose clips
     /// reach the sound player through the main-thread queue. The program calls it once the first frame is shown.
     /// </summary>
-    public void LoadDeferred()
+    /// <returns>The sounds' decoding, so that later work can wait its turn rather than crowd the first frames.</returns>
+    public Task LoadDeferred()
     {
         if (PopById.TryGetValue("extra_word_explain", out var pop) && pop is ExtraWordExplainPop explain) explain.BeginLoading();
-        if (!Sounds.soundEffects.Any(r => r.clipLater)) return;
+        if (!Sounds.soundEffects.Any(r => r.clipLater)) return Task.CompletedTask;
         var sounds = Sounds;
-        Task.Run(() =>
+        return BackgroundWork.Run(() =>
         {
             try
             {

@@ -28,12 +28,16 @@ public sealed class OpeningGuardTests
         Assert.Null(OpeningGuard.Refusal(level, line));
     }
 
-    [Fact]
-    public void A_fatal_line_stops_the_opening_with_its_own_words()
+    [Theory]
+    [InlineData(6, "GLFW: Failed to get monitor", "GLFW: Failed to get monitor")]
+    [InlineData(4, "GLFW: Failed to initialize GLFW", "the window system did not start")]
+    [InlineData(4, "GLFW: Error: 65550 Description: X11: Failed to open display :9173", "No window could be opened")]
+    public void A_line_after_which_raylib_would_crash_stops_the_opening_with_plain_words(int level, string line, string said)
     {
-        var reason = OpeningGuard.Refusal(6, "GLFW: Failed to initialize GLFW");
+        var reason = OpeningGuard.Refusal(level, line);
         Assert.NotNull(reason);
         Assert.IsNotType<OpenGlTooOldException>(reason);
-        Assert.Contains("GLFW: Failed to initialize GLFW", reason.Message);
+        Assert.StartsWith("No window could be opened", reason.Message);
+        Assert.Contains(said, reason.Message);
     }
 }

@@ -25,8 +25,9 @@ public sealed partial class WindowBehaviourTests(XvfbDisplay display)
     private static GameProcess StartGame(string displayName, string data, params string[] args)
     {
         var game = GameProcess.Start(args, new Dictionary<string, string> { ["DISPLAY"] = displayName, ["XDG_DATA_HOME"] = data });
-        Assert.True(game.WaitForOutput("[Program] Window open", 60), game.Transcript);
-        Thread.Sleep(1500); // the first frames are up
+        // The window gets its icon once the first frame is up.
+        Assert.True(game.WaitForOutput("[Program] First frame shown", 60), game.Transcript);
+        Thread.Sleep(1500);
         return game;
     }
 

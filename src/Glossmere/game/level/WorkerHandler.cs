@@ -78,7 +78,8 @@ public abstract class WorkerHandler
     /// <summary>Starts the work on a new thread; refused, with an error in the log, if the worker has run or is running.</summary>
     public virtual void StartWork()
     {
-        if (MarkStarted()) new Thread(RunBody) { IsBackground = true, Name = GetType().Name }.Start();
+        // Below the frame loop's priority: what a worker loads can wait a frame, the frame cannot.
+        if (MarkStarted()) new Thread(() => { BackgroundWork.LowerThisThread(); RunBody(); }) { IsBackground = true, Name = GetType().Name }.Start();
     }
 
     protected virtual void DoStopped()

@@ -43,7 +43,7 @@ public class ExtraWordExplainPop : Pop
     {
         if (loading is not null) return;
         string path = testExtraWords;
-        loading = Task.Run(() =>
+        loading = BackgroundWork.Run(() =>
         {
             Interlocked.Increment(ref reads);
             try
