@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Engine.Tests;
 
 public sealed class ContentManifestTests
@@ -17,6 +15,6 @@ public sealed class ContentManifestTests
         var fonts = ContentManifest.Parse(text, ["fonts/One.ttf", "fonts/Two.ttf", "fonts/Three.ttf"]);
         Assert.Equal(new Dictionary<string, string> { ["fonts/One.ttf"] = A, ["fonts/Two.ttf"] = B }, fonts.Hashes);
         Assert.Equal(0, fonts.BadLines); // the short hash of Three is not "hash  path" for that name
-        Assert.Equal(0, ContentManifest.Parse(text, ["fonts/One"]).Hashes.Count); // a path is matched whole
+        Assert.Empty(ContentManifest.Parse(text, ["fonts/One"]).Hashes); // a path is matched whole
     }
 }

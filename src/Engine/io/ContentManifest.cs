@@ -45,11 +45,13 @@ public sealed class ContentManifest
     {
         var map = new Dictionary<string, string>(StringComparer.Ordinal);
         int bad = 0;
-        foreach (var raw in text.Split('\n'))
+        foreach (var range in text.AsSpan().Split('\n'))
         {
-            string line = raw.TrimEnd('\r');
-            if (line.Length == 0) continue;
-            if (only is not null && !Names(line, only)) continue;
+            var span = text.AsSpan(range).TrimEnd('\r');
+            if (span.Length == 0) continue;
+            // Lines of other paths are passed over without being made into strings.
+            if (only is not null && !Names(span, only)) continue;
+            string line = span.ToString();
             int gap = line.IndexOf("  ", StringComparison.Ordinal);
             string hash = gap == 64 ? line[..64] : "";
             string file = gap == 64 ? line[66..] : "";
@@ -64,7 +66,7 @@ public sealed class ContentManifest
     }
 
     // Whether the line's path (after the hash and its two spaces) is one of those wanted.
-    private static bool Names(string line, IReadOnlyCollection<string> wanted)
+    private static bool Names(ReadOnlySpan<char> line, IReadOnlyCollection<string> wanted)
     {
         foreach (var w in wanted)
             if (line.Length == 66 + w.Length && line.EndsWith(w, StringComparison.Ordinal) && line[64] == ' ' && line[65] == ' ') return true;
