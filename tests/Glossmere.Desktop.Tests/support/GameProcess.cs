@@ -26,9 +26,16 @@ internal sealed class GameProcess : IDisposable
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Glossmere.Desktop.dll");
 
-    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>
+    /// Starts the game. With <paramref name="defaultSignals"/> the termination signals reach it as they reach a
+    /// program started from a terminal, even when this test run was started with them ignored (under nohup, or
+    /// in the background of a script), since an ignored signal stays ignored in every child and the game rightly
+    /// leaves it so.
+    /// </summary>
+    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, bool defaultSignals = false)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        string? env = defaultSignals ? SignalResetter.Value : null;
+        var start = new ProcessStartInfo(env ?? DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -38,6 +45,8 @@ internal sealed class GameProcess : IDisposable
         };
         // A game run by a test keeps its save and preferences in a folder of its own, never the player's.
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "glossmere-test-data-" + Guid.NewGuid().ToString("N"));
+        if (env is not null)
+            foreach (var a in new[] { DefaultSignals, DotnetHost() }) start.ArgumentList.Add(a);
         start.ArgumentList.Add(GameDll);
         foreach (var a in args) start.ArgumentList.Add(a);
         if (environment is not null)
@@ -95,6 +104,22 @@ internal sealed class GameProcess : IDisposable
         if (!process.HasExited) process.Kill(entireProcessTree: true);
         process.Dispose();
     }
+
+    private const string DefaultSignals = "--default-signal=HUP,INT,TERM";
+
+    // env from coreutils resets the signals before it runs the game; an env without the option (older
+    // coreutils, another system's env) leaves them as they are.
+    private static readonly Lazy<string?> SignalResetter = new(() =>
+    {
+        if (!OperatingSystem.IsLinux() || XvfbDisplay.FindOnPath("env") is not { } env) return null;
+        var probe = new ProcessStartInfo(env) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { DefaultSignals, "true" }) probe.ArgumentList.Add(a);
+        using var p = Process.Start(probe);
+        if (p is null) return null;
+        p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        return p.WaitForExit(10_000) && p.ExitCode == 0 ? env : null;
+    });
 
     // The same dotnet that runs the tests, so the child finds the same runtime.
     internal static string DotnetHost()

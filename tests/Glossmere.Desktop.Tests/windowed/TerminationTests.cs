@@ -28,12 +28,12 @@ public sealed class TerminationTests
     private GameProcess StartWithWindow()
     {
         var environment = new Dictionary<string, string> { ["DISPLAY"] = display.Display! };
-        var game = GameProcess.Start([], environment);
+        var game = GameProcess.Start([], environment, defaultSignals: true);
         if (game.WaitForOutput("[Program] Window open", 60)) return game;
         if (!game.HasExited) return game;
         game.WaitForExit(10);
         if (!game.Transcript.Contains("Failed to open display", StringComparison.Ordinal)) return game;
         game.Dispose();
-        return GameProcess.Start([], environment);
+        return GameProcess.Start([], environment, defaultSignals: true);
     }
 }
