@@ -28,6 +28,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private int width, height;
     private long framesPresented;
     private bool disposed;
+    // The last texel asked about in SamplesOneWhiteTexel, and the answer.
+    private Texture2D? whiteTexture;
+    private int whiteVersion;
+    private System.Numerics.Vector2 whiteUV;
+    private bool whiteAnswer;
 
     internal RaylibRenderer() => Rlgl.DisableBackfaceCulling();
 
@@ -152,10 +157,66 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void Submit(ReadOnlySpan<Vertex> vertices, Texture2D? texture)
     {
-        uint id = texture is null ? Rlgl.GetTextureIdDefault() : TextureId(texture);
-        bool textured = texture is not null;
-        float h = height;
         int n = vertices.Length - vertices.Length % 3;
+        if (texture is null)
+        {
+            Emit(vertices[..n], Rlgl.GetTextureIdDefault(), textured: false);
+            return;
+        }
+        uint id = TextureId(texture);
+        // Runs of triangles that all sample one white texel go to raylib's own white texture instead.
+        int start = 0;
+        bool runFlat = false;
+        for (int i = 0; i < n; i += 3)
+        {
+            bool flat = SamplesOneWhiteTexel(vertices[i].UV, vertices[i + 1].UV, vertices[i + 2].UV, texture);
+            if (i == 0) runFlat = flat;
+            else if (flat != runFlat)
+            {
+                Emit(vertices[start..i], runFlat ? Rlgl.GetTextureIdDefault() : id, textured: !runFlat);
+                start = i;
+                runFlat = flat;
+            }
+        }
+        if (n > start) Emit(vertices[start..n], runFlat ? Rlgl.GetTextureIdDefault() : id, textured: !runFlat);
+    }
+
+    // A triangle whose three corners sample one and the same opaque white texel (the glyph atlas's white
+    // block lies under every flat shape) looks exactly the same drawn with raylib's 1 x 1 white texture,
+    // which the software rasteriser samples without filtering: on screens of large flat shapes (the
+    // level list's discs) the filtered fetch was about a third of the frame.
+    private bool SamplesOneWhiteTexel(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Texture2D t)
+    {
+        if (a != b || a != c) return false;
+        if (ReferenceEquals(t, whiteTexture) && t.Version == whiteVersion && a == whiteUV) return whiteAnswer;
+        whiteTexture = t;
+        whiteVersion = t.Version;
+        whiteUV = a;
+        whiteAnswer = AllWhiteAround(t, a);
+        return whiteAnswer;
+    }
+
+    // Every texel a filtered or an unfiltered fetch at uv can read is opaque white.
+    internal static bool AllWhiteAround(Texture2D t, System.Numerics.Vector2 uv)
+    {
+        if (t.Width <= 0 || t.Height <= 0 || !float.IsFinite(uv.X) || !float.IsFinite(uv.Y)) return false;
+        // Engine v = 0 is the picture's bottom row; the pixels start at the top row.
+        float px = uv.X * t.Width - 0.5f, py = (1f - uv.Y) * t.Height - 0.5f;
+        int x0 = (int)MathF.Floor(px), y0 = (int)MathF.Floor(py);
+        for (int y = y0; y <= y0 + 1; y++)
+            for (int x = x0; x <= x0 + 1; x++)
+            {
+                if (x < 0 || y < 0 || x >= t.Width || y >= t.Height) return false;
+                int p = (y * t.Width + x) * 4;
+                if (t.Pixels[p] != 255 || t.Pixels[p + 1] != 255 || t.Pixels[p + 2] != 255 || t.Pixels[p + 3] != 255) return false;
+            }
+        return true;
+    }
+
+    private void Emit(ReadOnlySpan<Vertex> vertices, uint id, bool textured)
+    {
+        float h = height;
+        int n = vertices.Length;
         for (int start = 0; start < n; start += ChunkVertices)
         {
             int count = Math.Min(ChunkVertices, n - start);
