@@ -39,6 +39,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Pictures currently held on the GPU.</summary>
     public int UploadedTextureCount => uploaded.Count;
 
+    /// <summary>
+    /// When set, frames are only recorded, and the GPU draws a frame only when it is asked for as a
+    /// screenshot: a scripted walk that photographs a few frames of thousands then costs the software
+    /// renderer those few. The picture of a screenshot is the same either way, as it is always drawn
+    /// again from the recorded frame.
+    /// </summary>
+    public bool DrawOnlyForScreenshots { get; set; }
+
     public void BeginFrame(Engine.Color clear)
     {
         width = RL.GetScreenWidth();
@@ -46,30 +54,31 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         clearColor = clear;
         recordedCount = 0;
         draws.Clear();
-        RL.BeginDrawing();
-        RL.ClearBackground(ToRaylib(clear));
         clip = null;
         scissorOn = false;
+        if (DrawOnlyForScreenshots) return;
+        RL.BeginDrawing();
+        RL.ClearBackground(ToRaylib(clear));
     }
 
     public void SetClip(Rect? r)
     {
         if (SameClip(r, clip)) return;
         clip = r;
-        ApplyClip(r);
+        if (!DrawOnlyForScreenshots) ApplyClip(r);
     }
 
     public void DrawTriangles(ReadOnlySpan<Vertex> vertices, Texture2D? texture)
     {
         if (vertices.Length < 3) return;
         Record(vertices, texture);
-        Submit(vertices, texture);
+        if (!DrawOnlyForScreenshots) Submit(vertices, texture);
     }
 
     public void EndFrame()
     {
         if (scissorOn) { RL.EndScissorMode(); scissorOn = false; }
-        RL.EndDrawing();
+        if (!DrawOnlyForScreenshots) RL.EndDrawing();
         framesPresented++;
         if (framesPresented % SweepEveryFrames == 0) FreeDroppedTextures();
     }
@@ -77,6 +86,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public Texture2D? Screenshot()
     {
         if (framesPresented == 0 || disposed) return null;
+        // A frame only recorded was never begun on the GPU: this one is, and is shown once it is read.
+        bool ownFrame = DrawOnlyForScreenshots;
+        if (ownFrame) RL.BeginDrawing();
         RL.ClearBackground(ToRaylib(clearColor));
         foreach (var d in draws)
         {
@@ -86,7 +98,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (scissorOn) { RL.EndScissorMode(); scissorOn = false; }
         Rlgl.DrawRenderBatchActive();
         clip = null;
-        return ReadScreen();
+        var shot = ReadScreen();
+        if (ownFrame) RL.EndDrawing();
+        return shot;
     }
 
     /// <summary>Writes the last presented frame as a PNG file at <paramref name="path"/>.</summary>

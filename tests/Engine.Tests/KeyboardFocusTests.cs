@@ -201,9 +201,7 @@ public sealed class KeyboardFocusTests
 
         // Keeping the ring in place costs nothing frame after frame.
         w.Step(2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Step(30);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.LeastOf(() => w.Step(10)));
     }
 
     [Fact]

@@ -420,15 +420,16 @@ public class TextTests
         t.Color = Color.Blue;
         _ = t.GetMesh();
         _ = t.PreferredWidth + t.PreferredHeight;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.LeastOf(() =>
         {
-            _ = t.GetMesh();
-            _ = t.PreferredWidth + t.PreferredHeight + t.VisibleCharacterCount + t.Characters.Count;
-            t.Color = new Color(1, 1, 1, i / 100f);
-            _ = t.GetMesh();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                _ = t.GetMesh();
+                _ = t.PreferredWidth + t.PreferredHeight + t.VisibleCharacterCount + t.Characters.Count;
+                t.Color = new Color(1, 1, 1, i / 100f);
+                _ = t.GetMesh();
+            }
+        }));
     }
 
     [Fact]

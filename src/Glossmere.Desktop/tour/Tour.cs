@@ -36,6 +36,8 @@ internal static class Tour
                 return 1;
             }
             using var _ = backend;
+            // Only the photographed frames are drawn; the walk's thousands of others are laid out and recorded.
+            backend.Renderer.DrawOnlyForScreenshots = true;
             var loop = new GameLoop(backend) { FixedStep = Step };
             var scene = GameScene.Build(new GameSceneOptions { Fonts = fonts });
             string prefix = scene.Arrangement.DecideWide(options.Width, options.Height) ? "wide-" : "portrait-";
