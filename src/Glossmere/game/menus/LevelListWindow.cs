@@ -25,23 +25,6 @@ public sealed class LevelListWindow : Component
     [NotCopied] private Action<int, object?>? onSelected;
     [NotCopied] private int count;
 
-    /// <summary>How many levels hold an item now.</summary>
-    public int FilledCount
-    {
-        get
-        {
-            int n = 0;
-            for (int i = 0; i < count; i++) if (items[i] is not null) n++;
-            return n;
-        }
-    }
-
-    /// <summary>The item shown for level <paramref name="index"/>, or null while its slot is empty.</summary>
-    public Level? ItemAt(int index) => index >= 0 && index < count ? items[index] : null;
-
-    /// <summary>The slots, one per level, in order.</summary>
-    public IReadOnlyList<RectTransform> Slots => slots.GetRange(0, count);
-
     /// <summary>The window on <paramref name="container"/>, made on first use.</summary>
     public static LevelListWindow On(Transform container) =>
         container.SceneObject.GetComponent<LevelListWindow>() ?? container.SceneObject.AddComponent<LevelListWindow>();
