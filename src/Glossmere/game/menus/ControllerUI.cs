@@ -291,13 +291,7 @@ public class ControllerUI : SingleComponent<ControllerUI>
             if (i == 0)
             {
                 SetHeight(item, 150);
-                var t = item.Transform;
-                if (t.ChildCount > 0)
-                {
-                    var child = t.GetChild(0);
-                    child.LocalPosition = new Vector3(child.LocalPosition.X, 5, 0);
-                }
-                item.SetUpTopLevelBg();
+                item.SetUpAsFirstOfList();
             }
             item.SetupLevel(levels[i], pack.packColor);
             item.Index = i;

@@ -136,6 +136,18 @@ public class Level : ClickableItem
 
     public void SetUpTopLevelBg() => SetBackground(spriteTop);
 
+    /// <summary>The look of a list's first item: the top background, its content raised a little into the list's rounded top.</summary>
+    public void SetUpAsFirstOfList()
+    {
+        var t = Transform;
+        if (t.ChildCount > 0)
+        {
+            var child = t.GetChild(0);
+            child.LocalPosition = new Vector3(child.LocalPosition.X, 5, 0);
+        }
+        SetUpTopLevelBg();
+    }
+
     public void SetUpBottomBg() => SetBackground(spriteBottom);
 
     /// <summary>

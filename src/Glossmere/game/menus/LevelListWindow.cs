@@ -111,16 +111,7 @@ public sealed class LevelListWindow : Component
             rt.AnchoredPosition = Vector2.Zero;
             rt.SizeDelta = slots[i].Rect.Size;
         }
-        if (i == 0)
-        {
-            var t = item.Transform;
-            if (t.ChildCount > 0)
-            {
-                var child = t.GetChild(0);
-                child.LocalPosition = new Vector3(child.LocalPosition.X, 5, 0);
-            }
-            item.SetUpTopLevelBg();
-        }
+        if (i == 0) item.SetUpAsFirstOfList();
         item.SetupLevel(levels[i], packColor);
         item.Index = i;
         item.OnListItemClicked = onSelected;

@@ -81,7 +81,7 @@ public sealed class LevelSession
     /// <summary>Whether a letter hint would find a letter: false on a finished board.</summary>
     public bool HasLetterToReveal => FindLetterHint(out _, out _);
 
-    /// <summary>The letter hint: the earliest open letter position over the unfound words, first in the shortest.</summary>
+    /// <summary>The letter hint: the earliest open letter position over the unfound words, the word first in level order on a tie.</summary>
     public HintOutcome LetterHint(int coins, LevelRules rules)
     {
         if (!FindLetterHint(out var word, out int index)) return HintOutcome.Refused(HintKind.Letter, HintResult.NothingToReveal);
