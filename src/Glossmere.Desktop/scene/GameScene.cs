@@ -60,6 +60,9 @@ public static class GameScene
         var packs = options.Packs ?? PackCatalog.Load(catalog!);
         var daily = DailyScreenBuilder.Build(screens, PopupsBuilder.DailyAccent);
         var statsScreen = StatsScreenBuilder.Build(screens, packs);
+        // The screen manager hides every screen but the home one when it starts; they start hidden here
+        // already, so the frame prepared while the window opens meshes the home screen alone.
+        foreach (var hidden in new[] { packScreen, levelScreen, game.Screen, daily, statsScreen }) StartHidden(hidden);
         var topBar = TopBarBuilder.Build(ui);
         BuildLockedNote(ui);
         var pops = Ui.Make("popups", ui).Fill();
@@ -204,6 +207,14 @@ public static class GameScene
         TextFit.Attach(root.Scene);
         Comfort.Use(root.Scene);
         return handle;
+    }
+
+    private static void StartHidden(GameScreen screen)
+    {
+        var group = screen.CG;
+        group.Alpha = 0;
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
     }
 
     // The gamepad on the game screen: the ring that marks the letter the stick points at, and the
