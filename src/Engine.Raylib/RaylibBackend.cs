@@ -12,11 +12,12 @@ public sealed class RaylibBackend : IBackend
 
     private readonly TerminationSignals signals;
     private string? iconPath;
+    private bool audioPending;
     private bool disposed;
 
     public RaylibWindow Window { get; }
     public RaylibRenderer Renderer { get; }
-    public IAudioDevice Audio { get; }
+    public IAudioDevice Audio { get; private set; }
 
     IWindow IBackend.Window => Window;
     IRenderer IBackend.Renderer => Renderer;
@@ -75,8 +76,22 @@ public sealed class RaylibBackend : IBackend
         if (options.X is int x && options.Y is int y) Window.TryMoveTo(x, y, width);
         Renderer = new RaylibRenderer();
         options.Steps?.Invoke("input and renderer");
-        Audio = options.OpenAudio ? RaylibAudio.Open() : new HeadlessAudio();
-        options.Steps?.Invoke("audio device");
+        audioPending = options.OpenAudio && options.AudioLater;
+        Audio = options.OpenAudio && !audioPending ? RaylibAudio.Open() : new HeadlessAudio();
+        if (!audioPending) options.Steps?.Invoke("audio device");
+    }
+
+    /// <summary>
+    /// Opens the sound device held back by <see cref="RaylibOptions.AudioLater"/> (once; opening takes a few
+    /// milliseconds and a megabyte or two). The loop plays on it from its next frame; a voice begun on the
+    /// game clock before then is over.
+    /// </summary>
+    public void OpenAudioLater()
+    {
+        if (!audioPending || disposed) return;
+        audioPending = false;
+        if (Audio is HeadlessAudio clock) clock.StopAll();
+        Audio = RaylibAudio.Open();
     }
 
     // Without a handler of the caller's, the reason goes to the error stream before the process ends.

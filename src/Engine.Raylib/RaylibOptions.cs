@@ -31,6 +31,12 @@ public sealed record RaylibOptions
     public bool OpenAudio { get; init; } = true;
 
     /// <summary>
+    /// The sound device opens only when <see cref="RaylibBackend.OpenAudioLater"/> is called (after the first
+    /// frame, off the start's path); until then sound runs on the game clock.
+    /// </summary>
+    public bool AudioLater { get; init; }
+
+    /// <summary>
     /// Told why the window system refused the window while raylib opened it (an <see cref="OpenGlTooOldException"/>
     /// when the display offers an older OpenGL); the process ends with exit code 1 once it returns, so it
     /// may report the reason but must not go on. Unset, the reason is written to the error stream.

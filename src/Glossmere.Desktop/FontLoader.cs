@@ -77,7 +77,7 @@ public static class FontLoader
         try
         {
             if (!File.Exists(path)) { Log.Error($"[FontLoader] The font file {path} is missing."); return null; }
-            bytes = File.ReadAllBytes(path);
+            bytes = ReadPinned(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -102,13 +102,31 @@ public static class FontLoader
     {
         try
         {
-            return TryCreate(name, path, File.ReadAllBytes(path));
+            return TryCreate(name, path, ReadPinned(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"[FontLoader] {path} cannot be read: {e.Message}");
             return null;
         }
+    }
+
+    // A font file's bytes on the pinned heap: the font reads them in place for as long as it lives, and
+    // they stay off the large object heap, whose first budget the three fonts alone would spend, which
+    // calls a full collection in the middle of the start.
+    internal static byte[] ReadPinned(string path)
+    {
+        using var handle = File.OpenHandle(path);
+        long length = RandomAccess.GetLength(handle);
+        if (length > Array.MaxLength) throw new IOException($"{path} is too large to be a font.");
+        var bytes = GC.AllocateUninitializedArray<byte>((int)length, pinned: true);
+        for (int done = 0; done < bytes.Length;)
+        {
+            int read = RandomAccess.Read(handle, bytes.AsSpan(done), done);
+            if (read == 0) throw new IOException($"{path} grew shorter while it was read.");
+            done += read;
+        }
+        return bytes;
     }
 
     private static Font? TryCreate(string name, string path, byte[] bytes)

@@ -52,6 +52,7 @@ public static class Program
             {
                 Refused = e => Environment.Exit(WindowRefused(e)),
                 IconLater = true,
+                AudioLater = true,
                 Steps = StartupTrace.On ? StartupTrace.Mark : null,
             });
         }
@@ -78,6 +79,9 @@ public static class Program
                 StartupTrace.Mark("first frame");
                 Log.Info("[Program] First frame shown.");
                 backend.ShowIcon();
+                // Nothing sounds before the clips arrive, which start loading now.
+                backend.OpenAudioLater();
+                StartupTrace.Mark("audio device");
                 // The pack pictures after the sounds: one worker fewer beside the first frames.
                 scene.Result.LoadDeferred().ContinueWith(_ => StartupPreload.WarmPictures(), TaskScheduler.Default);
                 FrameWatch.Begin();

@@ -32,7 +32,7 @@ public sealed class ContentManifest
         try
         {
             if (!File.Exists(path)) return null;
-            return Parse(File.ReadAllText(path), only);
+            return only is null ? Parse(File.ReadAllText(path)) : ParseOnly(path, only);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -51,18 +51,63 @@ public sealed class ContentManifest
             if (span.Length == 0) continue;
             // Lines of other paths are passed over without being made into strings.
             if (only is not null && !Names(span, only)) continue;
-            string line = span.ToString();
-            int gap = line.IndexOf("  ", StringComparison.Ordinal);
-            string hash = gap == 64 ? line[..64] : "";
-            string file = gap == 64 ? line[66..] : "";
-            if (hash.Length != 64 || !hash.All(Uri.IsHexDigit) || SafePath.Resolve("/content", file, allowAbsoluteInside: false) is null)
-            {
-                bad++;
-                continue;
-            }
-            map[file] = hash.ToLowerInvariant();
+            Add(span.ToString(), map, ref bad);
         }
         return new ContentManifest(map, bad);
+    }
+
+    private static void Add(string line, Dictionary<string, string> map, ref int bad)
+    {
+        int gap = line.IndexOf("  ", StringComparison.Ordinal);
+        string hash = gap == 64 ? line[..64] : "";
+        string file = gap == 64 ? line[66..] : "";
+        if (hash.Length != 64 || !hash.All(Uri.IsHexDigit) || SafePath.Resolve("/content", file, allowAbsoluteInside: false) is null)
+        {
+            bad++;
+            return;
+        }
+        map[file] = hash.ToLowerInvariant();
+    }
+
+    // The lines of a few paths, the file scanned as bytes in blocks: the thousands of other lines are
+    // never decoded or held, so checking the fonts at start costs a block of memory, not the whole text.
+    private static ContentManifest ParseOnly(string path, IReadOnlyCollection<string> only)
+    {
+        var wanted = only.Select(w => Encoding.UTF8.GetBytes(w)).ToArray();
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        int bad = 0;
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        var buffer = new byte[64 * 1024];
+        int kept = 0;
+        while (true)
+        {
+            // A line longer than the block: the block grows until the line fits.
+            if (kept == buffer.Length) Array.Resize(ref buffer, buffer.Length * 2);
+            int read = stream.Read(buffer, kept, buffer.Length - kept);
+            int end = kept + read, start = 0;
+            for (int nl; (nl = buffer.AsSpan(start, end - start).IndexOf((byte)'\n')) >= 0; start += nl + 1)
+                AddIfWanted(buffer.AsSpan(start, nl), wanted, map, ref bad);
+            if (read == 0)
+            {
+                AddIfWanted(buffer.AsSpan(start, end - start), wanted, map, ref bad);
+                return new ContentManifest(map, bad);
+            }
+            kept = end - start;
+            Buffer.BlockCopy(buffer, start, buffer, 0, kept);
+        }
+    }
+
+    private static void AddIfWanted(ReadOnlySpan<byte> line, byte[][] wanted, Dictionary<string, string> map, ref int bad)
+    {
+        if (line.Length > 0 && line[^1] == (byte)'\r') line = line[..^1];
+        foreach (var w in wanted)
+        {
+            if (line.Length == 66 + w.Length && line.EndsWith(w) && line[64] == (byte)' ' && line[65] == (byte)' ')
+            {
+                Add(Encoding.UTF8.GetString(line), map, ref bad);
+                return;
+            }
+        }
     }
 
     // Whether the line's path (after the hash and its two spaces) is one of those wanted.

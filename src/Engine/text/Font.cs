@@ -1,6 +1,7 @@
 // A TrueType font. Layout reads its metrics, scaled to any size in reference units, so a layout is the
 // same with or without a window; drawing rasterises glyphs into the font's atlas at the pixel size
 // they appear on screen. A font size is the height of the em square.
+using System.Runtime.InteropServices;
 using static StbTrueTypeSharp.StbTrueType;
 
 namespace Engine;
@@ -8,6 +9,7 @@ namespace Engine;
 public sealed class Font
 {
     private readonly stbtt_fontinfo info;
+    private readonly GCHandle pin;
     private readonly float emScale;
     private readonly int ascentUnits, descentUnits, lineGapUnits;
     // A font is read-only once made but for these caches, so one font can serve scenes on two
@@ -18,6 +20,7 @@ public sealed class Font
 
 
     public string Name { get; }
+    /// <summary>The font file's bytes, which the rasteriser reads in place: never change them.</summary>
     public byte[] Data { get; }
 
     /// <summary>The face used for bold runs; without one, bold is faked by thickening the regular glyphs.</summary>
@@ -35,8 +38,7 @@ public sealed class Font
         // The rasteriser reads wherever the file's offsets point: a file failing its own table checks never reaches it.
         if (FontCheck.Problem(data) is { } problem) throw new InvalidDataException($"'{name}' cannot be used as a font: {problem}.");
         int offset = data.Length >= 12 ? FirstFontOffset(data) : -1;
-        // CreateFont keeps its own copy of the bytes, so nothing here has to stay pinned.
-        info = offset < 0 ? null! : CreateFont(data, offset);
+        info = (offset < 0 ? null : ReadInPlace(data, offset, out pin))!;
         if (info is null) throw new InvalidDataException($"'{name}' is not a TrueType font.");
         emScale = stbtt_ScaleForMappingEmToPixels(info, 1f);
         unsafe
@@ -45,6 +47,23 @@ public sealed class Font
             stbtt_GetFontVMetrics(info, &a, &d, &g);
             ascentUnits = a; descentUnits = d; lineGapUnits = g;
         }
+    }
+
+    // The rasteriser reads the font's bytes where they are, pinned for the font's life, so a font costs
+    // one copy of its file rather than two (the game's loader reads font files onto the pinned heap,
+    // where a pin costs nothing). The bytes must not change once the font is made.
+    private static unsafe stbtt_fontinfo? ReadInPlace(byte[] data, int offset, out GCHandle pinned)
+    {
+        pinned = GCHandle.Alloc(data, GCHandleType.Pinned);
+        var read = new stbtt_fontinfo();
+        if (stbtt_InitFont(read, (byte*)pinned.AddrOfPinnedObject(), offset) != 0) return read;
+        pinned.Free();
+        return null;
+    }
+
+    ~Font()
+    {
+        if (pin.IsAllocated) pin.Free();
     }
 
     public static Font Load(string path) => new(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path));

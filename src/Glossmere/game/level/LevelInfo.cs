@@ -13,19 +13,32 @@ public class LevelInfo
         List = 1,
     }
 
-    private readonly string levelFilePath;
+    // The catalog's levels keep the parts of their path, joined when first asked for: a catalog of
+    // thousands of levels then makes no strings at start.
+    private string? levelFilePath;
+    private readonly string? pathFolder, pathPack, pathChapter;
+    private readonly int pathNumber;
     private string levelFileContents = "";
     private bool isLoaded;
     private string id = "";
     private Type levelType;
     private string letters = "";
-    private List<WordInfo> words = new();
+    private List<WordInfo>? words;
     private int boardRows;
     private int boardCols;
 
     public LevelInfo(string contents)
     {
         levelFilePath = contents;
+    }
+
+    /// <summary>The level at <paramref name="folder"/>/<paramref name="pack"/>/<paramref name="chapter"/>/level<paramref name="number"/>.</summary>
+    public LevelInfo(string folder, string pack, string chapter, int number)
+    {
+        pathFolder = folder;
+        pathPack = pack;
+        pathChapter = chapter;
+        pathNumber = number;
     }
 
     public int PackIndex { get; set; }
@@ -38,12 +51,12 @@ public class LevelInfo
     /// <summary>The level loader's cipher key; the catalog hands every level the designer's setting.</summary>
     public string CipherKey { get; set; } = "";
 
-    public string LevelFilePath => levelFilePath;
+    public string LevelFilePath => levelFilePath ??= pathFolder + "/" + pathPack + "/" + pathChapter + "/level" + pathNumber.ToString(CultureInfo.InvariantCulture);
 
     public string Id { get { EnsureLoaded(); return id; } }
     public Type LevelType { get { EnsureLoaded(); return levelType; } }
     public string Letters { get { EnsureLoaded(); return letters; } }
-    public List<WordInfo> Words { get { EnsureLoaded(); return words; } }
+    public List<WordInfo> Words { get { EnsureLoaded(); return words ??= new(); } }
     public int BoardRows { get { EnsureLoaded(); return boardRows; } }
     public int BoardCols { get { EnsureLoaded(); return boardCols; } }
 
@@ -98,7 +111,7 @@ public class LevelInfo
         // Marked first, so a file that fails is not read again on every use.
         isLoaded = true;
         // Asked first so that a missing level is reported once, by whoever begins it.
-        string? text = Resources.Exists(levelFilePath) ? Resources.LoadText(levelFilePath) : null;
+        string? text = Resources.Exists(LevelFilePath) ? Resources.LoadText(LevelFilePath) : null;
         if (text is null) throw Fail("does not exist or cannot be read", null);
         levelFileContents = text;
         ParseContents(text);
@@ -194,7 +207,7 @@ public class LevelInfo
 
     private LevelFileException Fail(string what, Exception? inner)
     {
-        LoadError = $"Level file {levelFilePath} {what}.";
+        LoadError = $"Level file {LevelFilePath} {what}.";
         return new LevelFileException(LoadError, inner);
     }
 

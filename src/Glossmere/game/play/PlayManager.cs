@@ -168,7 +168,7 @@ public partial class PlayManager : SingleComponent<PlayManager>, SaveInterface
                 chapter.LevelDatas = new List<LevelInfo>(amount);
                 for (int i = 0; i < amount; i++)
                 {
-                    chapter.LevelDatas.Add(new LevelInfo(levelFolder + "/" + pack.packTitle + "/" + chapter.displayTitle + "/level" + (i + 1))
+                    chapter.LevelDatas.Add(new LevelInfo(levelFolder, pack.packTitle, chapter.displayTitle, i + 1)
                     {
                         PackIndex = p,
                         CategoryIndex = c,
