@@ -137,6 +137,10 @@ public static class Program
             var handle = Build();
             // The home screen laid out and its texts meshed now, so the first frame mostly draws.
             scene.Prepare();
+            // The menus copy their three item templates into pools in the first frame: the reflection
+            // behind a first copy is set up here, off that frame.
+            foreach (var template in new Component?[] { handle.Menus.packItemUITemplate, handle.Menus.categoryItemUI, handle.Menus.levelItemUITemplate })
+                if (template is not null) SceneObject.PrepareCopies(template.SceneObject);
             StartupTrace.Mark("scene ready (builder)");
             return handle;
         });

@@ -97,8 +97,10 @@ public class SceneLifecycleTests
         [NotCopied] public List<int> Cache = new();
     }
 
-    [Fact]
-    public void Instantiate_remaps_inside_references_and_keeps_outside_ones()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // readied first: the template is left as it was, and the copy is the same
+    public void Instantiate_remaps_inside_references_and_keeps_outside_ones(bool prepared)
     {
         using var w = new TestWorld();
         var outside = new SceneObject("outside");
@@ -108,6 +110,19 @@ public class SceneLifecycleTests
         h.Inner = inner; h.Self = h; h.Outside = outside; h.Number = 7; h.Text = "x";
         h.Items.Add(inner.Transform); h.Items.Add(outside.Transform);
         h.Callback = () => { }; h.Cache.Add(1);
+        var items = h.Items;
+        var callback = h.Callback;
+        if (prepared)
+        {
+            SceneObject.PrepareCopies(template);
+            Assert.Same(inner, h.Inner);
+            Assert.Same(h, h.Self);
+            Assert.Same(items, h.Items);
+            Assert.Equal(new[] { inner.Transform, outside.Transform }, h.Items);
+            Assert.Same(callback, h.Callback);
+            Assert.Equal(new[] { 1 }, h.Cache);
+            Assert.Equal(1, template.Transform.ChildCount);
+        }
 
         var parent = new SceneObject("parent");
         var copy = SceneObject.Instantiate(template, parent.Transform);

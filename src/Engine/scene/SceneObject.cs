@@ -215,6 +215,9 @@ public sealed class SceneObject : EngineObject
 
     public static SceneObject Instantiate(SceneObject template, Transform? parent = null) => TemplateCopier.Copy(template, parent);
 
+    /// <summary>Readies copies of <paramref name="template"/> (the reflection a first copy would set up) without making one.</summary>
+    public static void PrepareCopies(SceneObject template) => TemplateCopier.Prepare(template);
+
     /// <summary>Copies the template's object and returns the copy's component that corresponds to <paramref name="template"/>.</summary>
     public static T Instantiate<T>(T template, Transform? parent = null) where T : Component
     {

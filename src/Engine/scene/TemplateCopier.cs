@@ -33,6 +33,29 @@ internal static class TemplateCopier
         return root;
     }
 
+    /// <summary>
+    /// Readies the copying of <paramref name="template"/> without copying it: the field lists of its
+    /// components' types and the reflection behind reading and writing those fields, which make a
+    /// first copy several times dearer than the next. Each field is read and written back as it is, and
+    /// each list type is made once and dropped.
+    /// </summary>
+    public static void Prepare(SceneObject template)
+    {
+        foreach (var c in template.Components)
+        {
+            if (c is Transform || c.IsDestroyed) continue;
+            foreach (var f in FieldsOf(c.GetType()))
+            {
+                object? value = f.GetValue(c);
+                f.SetValue(c, value);
+                // A copy makes its lists anew: the first making of a list type is set up here too.
+                if (value is IList && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>))
+                    Activator.CreateInstance(value.GetType());
+            }
+        }
+        for (int i = 0; i < template.Transform.ChildCount; i++) Prepare(template.Transform.GetChild(i).SceneObject);
+    }
+
     private static SceneObject CreateTree(Scene scene, SceneObject src, Transform? parent, Dictionary<object, object> map)
     {
         var dst = new SceneObject(scene, src.Name, parent, src.Transform is RectTransform);
@@ -77,7 +100,9 @@ internal static class TemplateCopier
                 }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 {
-                    var nl = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    // The parameterless constructor: reflection calls one with arguments through a stub it
+                    // compiles at the first call, a millisecond or more.
+                    var nl = (IList)Activator.CreateInstance(value.GetType())!;
                     foreach (var item in list) nl.Add(Map(item, map));
                     return nl;
                 }
