@@ -45,6 +45,15 @@ public sealed class RaylibBackend : IBackend
         if (!RL.IsWindowReady()) throw new InvalidOperationException("No window could be opened (is there a display?).");
         windowOpen = true;
         options.Steps?.Invoke("raylib window");
+        int openedWidth = options.Width, openedHeight = options.Height;
+        // A size that makes no sense keeps the one the window opened with.
+        if (options.PlaceWhenOpen?.Invoke() is { } placed)
+            options = options with
+            {
+                Width = placed.Width > 0 && placed.Height > 0 ? placed.Width : openedWidth,
+                Height = placed.Width > 0 && placed.Height > 0 ? placed.Height : openedHeight,
+                X = placed.X, Y = placed.Y, SizeInPoints = placed.SizeInPoints, FitWorkArea = placed.FitWorkArea,
+            };
         float density = options.SizeInPoints ? Density() : 1f;
         int width = (int)MathF.Round(options.Width * density), height = (int)MathF.Round(options.Height * density);
         WindowBounds? fitted = null;
@@ -53,9 +62,9 @@ public sealed class RaylibBackend : IBackend
             fitted = WindowBounds.FitInside(width, height, area, frame: 40, Math.Min(width, 240), Math.Min(height, 320));
             (width, height) = (fitted.Value.Width, fitted.Value.Height);
         }
-        if (width != options.Width || height != options.Height) RL.SetWindowSize(width, height);
+        if (width != openedWidth || height != openedHeight) RL.SetWindowSize(width, height);
         if (fitted is { } f) RL.SetWindowPosition(f.X, f.Y);
-        if (width != options.Width || height != options.Height || fitted is not null) options.Steps?.Invoke("window sized");
+        if (width != openedWidth || height != openedHeight || fitted is not null) options.Steps?.Invoke("window sized");
         iconPath = options.IconPath;
         if (!options.IconLater) ShowIcon();
         RL.ClearWindowState(ConfigFlags.HiddenWindow);

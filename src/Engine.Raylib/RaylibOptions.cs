@@ -14,6 +14,14 @@ public sealed record RaylibOptions
     /// <summary>The size is in points: on a screen of twice the density the window opens with twice the pixels (and draws at that density).</summary>
     public bool SizeInPoints { get; init; }
 
+    /// <summary>
+    /// The size and place (<see cref="Width"/>, <see cref="Height"/>, <see cref="X"/>, <see cref="Y"/>,
+    /// <see cref="SizeInPoints"/>, <see cref="FitWorkArea"/>) asked for only once raylib has opened the
+    /// window, hidden, at <see cref="Width"/> x <see cref="Height"/>: whatever finds them (reading the
+    /// preferences) may run while the window opens. The window is sized and placed before it is shown.
+    /// </summary>
+    public Func<RaylibOptions>? PlaceWhenOpen { get; init; }
+
     /// <summary>Shrinks (keeping the shape) and centres a window that would not fit inside the monitor's work area.</summary>
     public bool FitWorkArea { get; init; }
 

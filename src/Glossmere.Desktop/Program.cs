@@ -38,18 +38,19 @@ public static class Program
         var gameScene = Scene.CreateNew();
         // Fonts and sounds load while the window opens, and the scene is built then too: opening the
         // window is most of a cold start and needs only the main thread, while the scene needs no window.
-        // The window's place is read first, before the workers start, so its first reading of the
-        // preferences shares the start-up's cold code with nothing.
-        var placement = WindowPlacement.Restore(options);
-        StartupTrace.Mark("window place read");
+        // The window's remembered size and place are read by the builder first (the run's first JSON,
+        // some twenty milliseconds of cold code): raylib opens the window hidden at the size asked for,
+        // and it is sized and placed before it is shown.
+        var placement = new TaskCompletionSource<RaylibOptions>(TaskCreationOptions.RunContinuationsAsynchronously);
         var preload = StartupPreload.Start(LoadFonts);
         var scene = BuildScene(gameScene, options, preload, placement);
         RaylibBackend backend;
         try
         {
             // A refusal told while raylib opens the window is reported there, and the process ends.
-            backend = new RaylibBackend(placement with
+            backend = new RaylibBackend(WindowPlacement.Opening(options) with
             {
+                PlaceWhenOpen = () => placement.Task.GetAwaiter().GetResult(),
                 Refused = e => Environment.Exit(WindowRefused(e)),
                 IconLater = true,
                 AudioLater = true,
@@ -118,22 +119,39 @@ public static class Program
         return null;
     }
 
-    // Built on a worker while the window opens, with the screen taken at the size asked for (the canvas
-    // fits the real size in the first frame). The logger keeps the thread it wakes on as the one whose
+    // Built on a worker while the window opens. The worker first reads the window's remembered size and
+    // place for the opening window, and takes the screen at that size (the canvas fits the real size in
+    // the first frame). The logger keeps the thread it wakes on as the one whose
     // messages it shows at once, so with it on the scene is built on the main thread after the window.
-    private static Task<GameSceneHandle> BuildScene(Scene scene, DesktopOptions options, StartupPreload preload, RaylibOptions placement)
+    private static Task<GameSceneHandle> BuildScene(Scene scene, DesktopOptions options, StartupPreload preload, TaskCompletionSource<RaylibOptions> placement)
     {
         GameSceneHandle Build()
         {
             using var building = scene.Enter();
             return GameScene.Build(new GameSceneOptions { Fonts = preload.Finish(), LoggerOn = options.Logger, Ads = HouseBreakAds.Create(), SoundsLater = true });
         }
-        if (options.Logger) return new Task<GameSceneHandle>(Build);
-        Screen.SetSize(scene, placement.Width, placement.Height);
+        if (options.Logger)
+        {
+            placement.SetResult(WindowPlacement.Restore(options));
+            return new Task<GameSceneHandle>(Build);
+        }
         return StartupPreload.OnThread(() =>
         {
+            RaylibOptions placed;
+            try
+            {
+                placed = WindowPlacement.Restore(options);
+            }
+            catch (Exception e)
+            {
+                placement.SetException(e);
+                throw;
+            }
+            placement.SetResult(placed);
+            StartupTrace.Mark("window place read");
             // The scene is the builder's until the main thread has joined it and made the loop.
             scene.TakeOwnership();
+            Screen.SetSize(scene, placed.Width, placed.Height);
             var handle = Build();
             // The home screen laid out and its texts meshed now, so the first frame mostly draws.
             scene.Prepare();

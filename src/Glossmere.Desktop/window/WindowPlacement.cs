@@ -22,11 +22,7 @@ public static class WindowPlacement
     {
         // The default size is in points (twice the pixels on a 2x screen); a size from the command line
         // or the last run is in pixels. Whatever it is, the window fits inside the work area.
-        var o = new RaylibOptions
-        {
-            Width = options.Width, Height = options.Height, Unthrottled = options.Unthrottled,
-            FitWorkArea = true, IconPath = IconPath,
-        };
+        var o = Opening(options);
         if (options.SizeGiven) return o;
         int w = Prefs.GetInt(WidthKey, -1), h = Prefs.GetInt(HeightKey, -1);
         if (w is < MinSide or > MaxSide || h is < MinSide or > MaxSide) return o with { SizeInPoints = true };
@@ -38,6 +34,13 @@ public static class WindowPlacement
         }
         return o;
     }
+
+    /// <summary>The window options before the preferences are read: the size asked for on the command line, else the default.</summary>
+    public static RaylibOptions Opening(DesktopOptions options) => new()
+    {
+        Width = options.Width, Height = options.Height, Unthrottled = options.Unthrottled,
+        FitWorkArea = true, IconPath = IconPath,
+    };
 
     /// <summary>The shipped icon the window shows in the task bar and its title.</summary>
     internal static string IconPath => Path.Combine(AppContext.BaseDirectory, "content", "pictures", "icon.png");
