@@ -1,5 +1,5 @@
 // The real game's window under virtual displays: it fits a small screen's work area, opens at the
-// same size in points on a 2x desktop, shows its icon, takes a click whose press and release fall
+// same size in points on a 2x desktop, opens where and as large as it was left, shows its icon, takes a click whose press and release fall
 // into one frame, and ends with its save on a termination request while minimised or hidden.
 using System.Diagnostics;
 using System.Text.RegularExpressions;
@@ -66,6 +66,26 @@ public sealed partial class WindowBehaviourTests(XvfbDisplay display)
             Assert.True(h <= 768 - 40 && y >= 40 && y + h <= 768, $"{w}x{h} at {x},{y}");
             Assert.InRange(w / (double)h, 540 / 960.0 - 0.01, 540 / 960.0 + 0.01);
             Assert.InRange(x + w / 2, 1366 / 2 - 2, 1366 / 2 + 2);
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    [SkippableFact]
+    public void The_window_opens_at_the_size_and_place_it_was_left_at()
+    {
+        // The remembered size and place are read while raylib opens the window, and applied before it shows.
+        string? xdotool = Xdotool();
+        Skip.If(xdotool is null || XvfbDisplay.FindOnPath("Xvfb") is null, "xdotool or Xvfb is not installed");
+        using var own = new XvfbDisplay("1280x1024x24");
+        string data = Directory.CreateTempSubdirectory("glossmere-place-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(data, "glossmere"));
+            File.WriteAllText(Path.Combine(data, "glossmere", "prefs.json"),
+                "{ \"window_width\": 700, \"window_height\": 880, \"window_x\": 130, \"window_y\": 60 }");
+            using var game = StartGame(own.Display!, data);
+            Assert.Contains("Window open at 700 x 880", game.Transcript, StringComparison.Ordinal);
+            Assert.Equal((130, 60, 700, 880), Geometry(xdotool!, own.Display!));
         }
         finally { Directory.Delete(data, recursive: true); }
     }
