@@ -32,7 +32,9 @@ public sealed class ContentManifest
         try
         {
             if (!File.Exists(path)) return null;
-            return only is null ? Parse(File.ReadAllText(path)) : ParseOnly(path, only);
+            if (only is null) return Parse(File.ReadAllText(path));
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+            return ParseOnly(stream, only);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -43,15 +45,13 @@ public sealed class ContentManifest
 
     public static ContentManifest Parse(string text, IReadOnlyCollection<string>? only = null)
     {
+        if (only is not null) return ParseOnly(new MemoryStream(Encoding.UTF8.GetBytes(text)), only);
         var map = new Dictionary<string, string>(StringComparer.Ordinal);
         int bad = 0;
         foreach (var range in text.AsSpan().Split('\n'))
         {
             var span = text.AsSpan(range).TrimEnd('\r');
-            if (span.Length == 0) continue;
-            // Lines of other paths are passed over without being made into strings.
-            if (only is not null && !Names(span, only)) continue;
-            Add(span.ToString(), map, ref bad);
+            if (span.Length > 0) Add(span.ToString(), map, ref bad);
         }
         return new ContentManifest(map, bad);
     }
@@ -69,14 +69,13 @@ public sealed class ContentManifest
         map[file] = hash.ToLowerInvariant();
     }
 
-    // The lines of a few paths, the file scanned as bytes in blocks: the thousands of other lines are
+    // The lines of a few paths, the text scanned as bytes in blocks: the thousands of other lines are
     // never decoded or held, so checking the fonts at start costs a block of memory, not the whole text.
-    private static ContentManifest ParseOnly(string path, IReadOnlyCollection<string> only)
+    private static ContentManifest ParseOnly(Stream stream, IReadOnlyCollection<string> only)
     {
         var wanted = only.Select(w => Encoding.UTF8.GetBytes(w)).ToArray();
         var map = new Dictionary<string, string>(StringComparer.Ordinal);
         int bad = 0;
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
         var buffer = new byte[64 * 1024];
         int kept = 0;
         while (true)
@@ -97,6 +96,7 @@ public sealed class ContentManifest
         }
     }
 
+    // Only a line whose path (after the hash and its two spaces) is one of those wanted is taken apart.
     private static void AddIfWanted(ReadOnlySpan<byte> line, byte[][] wanted, Dictionary<string, string> map, ref int bad)
     {
         if (line.Length > 0 && line[^1] == (byte)'\r') line = line[..^1];
@@ -108,14 +108,6 @@ public sealed class ContentManifest
                 return;
             }
         }
-    }
-
-    // Whether the line's path (after the hash and its two spaces) is one of those wanted.
-    private static bool Names(ReadOnlySpan<char> line, IReadOnlyCollection<string> wanted)
-    {
-        foreach (var w in wanted)
-            if (line.Length == 66 + w.Length && line.EndsWith(w, StringComparison.Ordinal) && line[64] == ' ' && line[65] == ' ') return true;
-        return false;
     }
 
     /// <summary>The manifest text for the files under <paramref name="contentRoot"/> (the manifest itself left out), in path order.</summary>

@@ -49,8 +49,7 @@ internal static class TemplateCopier
                 object? value = f.GetValue(c);
                 f.SetValue(c, value);
                 // A copy makes its lists anew: the first making of a list type is set up here too.
-                if (value is IList && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>))
-                    Activator.CreateInstance(value.GetType());
+                if (IsList(value)) Activator.CreateInstance(value!.GetType());
             }
         }
         for (int i = 0; i < template.Transform.ChildCount; i++) Prepare(template.Transform.GetChild(i).SceneObject);
@@ -98,7 +97,7 @@ internal static class TemplateCopier
                     for (int i = 0; i < arr.Length; i++) na.SetValue(Map(arr.GetValue(i), map), i);
                     return na;
                 }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case IList list when IsList(value):
                 {
                     // The parameterless constructor: reflection calls one with arguments through a stub it
                     // compiles at the first call, a millisecond or more.
@@ -109,6 +108,9 @@ internal static class TemplateCopier
             default: return value;
         }
     }
+
+    private static bool IsList(object? value) =>
+        value is IList && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>);
 
     private static FieldInfo[] FieldsOf(Type t)
     {
