@@ -20,7 +20,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private readonly List<UploadedTexture> uploaded = new();
     private readonly List<RecordedDraw> draws = new();
-    private Vertex[] recorded = new Vertex[4096];
+    // Sized at its first use for a whole screen, as the scene drawer's buffer is.
+    private Vertex[] recorded = Array.Empty<Vertex>();
     private int recordedCount;
     private Engine.Color clearColor;
     private Rect? clip;
@@ -134,7 +135,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private void Record(ReadOnlySpan<Vertex> vertices, Texture2D? texture)
     {
         if (recordedCount + vertices.Length > recorded.Length)
-            Array.Resize(ref recorded, Math.Max(recorded.Length * 2, recordedCount + vertices.Length));
+            Array.Resize(ref recorded, Math.Max(Math.Max(recorded.Length * 2, 16384), recordedCount + vertices.Length));
         vertices.CopyTo(recorded.AsSpan(recordedCount));
         draws.Add(new RecordedDraw(recordedCount, vertices.Length, texture, clip));
         recordedCount += vertices.Length;

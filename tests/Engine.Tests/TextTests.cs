@@ -432,6 +432,27 @@ public class TextTests
         }));
     }
 
+    // A screen's first frame meshes every text and shape at once, before any collection: a mesh grown
+    // by doubling would leave its smaller copies behind.
+    [Fact]
+    public void A_mesh_is_made_at_its_size_and_follows_its_text_as_it_grows_and_shrinks()
+    {
+        using var w = new TestWorld();
+        var t = MakeText(w, "Glossmere words");
+        var v = t.GetMesh().Vertices;
+        Assert.Equal(6 * t.VisibleCharacterCount, v.Count);
+        Assert.Equal(v.Count, v.Capacity);
+
+        foreach (var content in new[] { "Glossmere words and many more of them", "ab", "" })
+        {
+            t.Content = content;
+            v = t.GetMesh().Vertices;
+            Assert.Equal(6 * content.Count(c => c != ' '), v.Count);
+            var reference = MakeText(w, content).GetMesh().Vertices;
+            Assert.Equal(reference, v);
+        }
+    }
+
     [Fact]
     public void A_text_draws_in_one_call_from_its_font_atlas()
     {

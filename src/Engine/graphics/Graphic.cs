@@ -10,6 +10,10 @@ public abstract class Graphic : Component
     private bool raycastTarget = true;
 
     [NotCopied] private readonly MeshData mesh = new();
+    // Meshes are filled here, then copied into the graphic's own list at their size: a list grown by
+    // doubling as it fills leaves up to three times its size behind, and the first frames fill every
+    // mesh of a screen before any collection runs. One per thread, as a scene may be built off the main one.
+    [ThreadStatic] private static MeshData? fillScratch;
     [NotCopied] private bool meshDirty = true;
     [NotCopied] private Rect meshRect;
     [NotCopied] private int meshVersion;
@@ -86,8 +90,17 @@ public abstract class Graphic : Component
         if (meshDirty || IsMeshStale())
         {
             meshDirty = false;
-            mesh.Clear();
-            OnPopulateMesh(mesh);
+            var fill = fillScratch ?? new MeshData();
+            // Taken while it is filled, so a graphic that fills another one's mesh meanwhile uses a scratch of its own.
+            fillScratch = null;
+            fill.Clear();
+            OnPopulateMesh(fill);
+            var own = mesh.Vertices;
+            own.Clear();
+            own.EnsureCapacity(fill.Vertices.Count);
+            own.AddRange(fill.Vertices);
+            fill.Clear();
+            fillScratch = fill;
             meshVersion++;
         }
         return mesh;

@@ -32,7 +32,10 @@ internal sealed class SceneDraw
 
     private readonly List<Canvas> canvases = new();
     private readonly List<Batch> batches = new();
-    private Vertex[] buffer = new Vertex[4096];
+    // Made at its first use big enough for a whole screen of a game (about 11 000 vertices for the
+    // home screen), so a first frame does not leave the smaller sizes it grew through behind.
+    private const int FirstBufferSize = 16384;
+    private Vertex[] buffer = Array.Empty<Vertex>();
     private int used;
     private int batchStart;
     private Texture2D? batchTexture;
@@ -143,6 +146,7 @@ internal sealed class SceneDraw
             var src = mesh.Vertices;
             var dst = g.worldVertices;
             dst.Clear();
+            dst.EnsureCapacity(src.Count);
             var m = t.LocalToWorld;
             float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
             for (int i = 0; i < src.Count; i++)
@@ -167,7 +171,7 @@ internal sealed class SceneDraw
         if (verts.Count == 0) return;
         if (clip is { } c && !c.Overlaps(g.worldBounds)) return;
         if (tex != batchTexture || !SameClip(clip, batchClip)) { Flush(); batchTexture = tex; batchClip = clip; }
-        if (used + verts.Count > buffer.Length) Array.Resize(ref buffer, Math.Max(buffer.Length * 2, used + verts.Count));
+        if (used + verts.Count > buffer.Length) Array.Resize(ref buffer, Math.Max(Math.Max(buffer.Length * 2, FirstBufferSize), used + verts.Count));
         for (int i = 0; i < verts.Count; i++) buffer[used + i] = verts[i];
         used += verts.Count;
         LastGraphicCount++;

@@ -36,7 +36,6 @@ public class Text : Graphic, ILayoutElement
     [NotCopied] private readonly List<StyledChar> styled = new();
     [NotCopied] private readonly TextLayout wrapped = new();
     [NotCopied] private readonly TextLayout unwrapped = new();
-    [NotCopied] private readonly List<Vertex> glyphVertices = new();
     [NotCopied] private string? parsedContent;
     [NotCopied] private bool parsedRich;
     [NotCopied] private float parsedSize;
@@ -131,7 +130,7 @@ public class Text : Graphic, ILayoutElement
         meshFont = f;
         meshBold = f?.Bold;
         meshScale = scale;
-        glyphVertices.Clear();
+        var quads = m.Vertices;
         if (f is not null && RectTransform is { } rt && scale > 0)
         {
             var layout = CurrentLayout()!;
@@ -141,17 +140,16 @@ public class Text : Graphic, ILayoutElement
             for (int attempt = 0; attempt < 2; attempt++)
             {
                 int generation = atlas.Generation;
-                glyphVertices.Clear();
-                BuildQuads(layout, atlas, rt.Rect, scale);
+                quads.Clear();
+                BuildQuads(quads, layout, atlas, rt.Rect, scale);
                 if (atlas.Generation == generation) break;
             }
             meshAtlasGeneration = atlas.Generation;
         }
-        ModifyGlyphVertices(glyphVertices);
-        m.Vertices.AddRange(glyphVertices);
+        ModifyGlyphVertices(quads);
     }
 
-    private void BuildQuads(TextLayout layout, GlyphAtlas atlas, Rect r, float scale)
+    private void BuildQuads(List<Vertex> quads, TextLayout layout, GlyphAtlas atlas, Rect r, float scale)
     {
         float inv = 1f / scale;
         Color32 tint = Tint(Color);
@@ -186,14 +184,14 @@ public class Text : Graphic, ILayoutElement
                 if (g.IsEmpty)
                 {
                     var at = new Vertex(new Vector2(px, baseline), color, atlas.EmptyUV);
-                    AddQuad(at, at, at, at);
+                    AddQuad(quads, at, at, at, at);
                     continue;
                 }
                 // The box is in atlas pixels: one texel to one window pixel keeps glyphs sharp.
                 float left = px + g.Left * inv, right = px + g.Right * inv;
                 float up = baseline - g.Top * inv, down = baseline - g.Bottom * inv;
                 var uv = g.UV;
-                AddQuad(new Vertex(new Vector2(left, up), color, new Vector2(uv.XMin, uv.YMax)),
+                AddQuad(quads, new Vertex(new Vector2(left, up), color, new Vector2(uv.XMin, uv.YMax)),
                         new Vertex(new Vector2(right, up), color, new Vector2(uv.XMax, uv.YMax)),
                         new Vertex(new Vector2(right, down), color, new Vector2(uv.XMax, uv.YMin)),
                         new Vertex(new Vector2(left, down), color, new Vector2(uv.XMin, uv.YMin)));
@@ -201,10 +199,10 @@ public class Text : Graphic, ILayoutElement
         }
     }
 
-    private void AddQuad(Vertex tl, Vertex tr, Vertex br, Vertex bl)
+    private static void AddQuad(List<Vertex> quads, Vertex tl, Vertex tr, Vertex br, Vertex bl)
     {
-        glyphVertices.Add(tl); glyphVertices.Add(tr); glyphVertices.Add(br);
-        glyphVertices.Add(br); glyphVertices.Add(bl); glyphVertices.Add(tl);
+        quads.Add(tl); quads.Add(tr); quads.Add(br);
+        quads.Add(br); quads.Add(bl); quads.Add(tl);
     }
 
     private static int Horizontal(TextAnchor a) => (int)a % 3;

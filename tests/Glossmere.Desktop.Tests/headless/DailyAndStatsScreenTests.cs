@@ -1,7 +1,6 @@
 // The daily screen and the statistics screen in the shipped scene, driven as a player would: from the
 // home button, by pointer and by keyboard alone, portrait and wide, and with no daily pool at all.
 using Engine;
-using Pellmoor;
 
 namespace Glossmere.Desktop.Tests;
 

@@ -1,6 +1,3 @@
-using Engine;
-using Glossmere;
-
 namespace Glossmere.Desktop.Tests;
 
 // Broken content is told in a player's words, and the game stays usable around it.

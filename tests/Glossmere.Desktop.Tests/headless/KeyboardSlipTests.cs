@@ -1,6 +1,5 @@
 // Keys that land where the player did not mean them: a key meant for the board pressing the button of a
 // popup that just opened, Space pressing a hint button that kept the focus, Tab jumping about the screen.
-using System.Numerics;
 using Engine;
 
 namespace Glossmere.Desktop.Tests;

@@ -18,14 +18,18 @@ public class LevelInfo
     private string? levelFilePath;
     private readonly string? pathFolder, pathPack, pathChapter;
     private readonly int pathNumber;
-    private string levelFileContents = "";
     private bool isLoaded;
-    private string id = "";
-    private Type levelType;
-    private string letters = "";
-    private List<WordInfo>? words;
-    private int boardRows;
-    private int boardCols;
+    // What the file holds, made once the level is read: a catalog of thousands of levels then carries
+    // one reference per level for it instead of seven fields.
+    private sealed class Content
+    {
+        public string FileContents = "", Id = "", Letters = "";
+        public Type LevelType;
+        public List<WordInfo>? Words;
+        public int BoardRows, BoardCols;
+    }
+    private Content? content;
+    private Content Read { get { EnsureLoaded(); return content ??= new Content(); } }
 
     public LevelInfo(string contents)
     {
@@ -53,12 +57,12 @@ public class LevelInfo
 
     public string LevelFilePath => levelFilePath ??= pathFolder + "/" + pathPack + "/" + pathChapter + "/level" + pathNumber.ToString(CultureInfo.InvariantCulture);
 
-    public string Id { get { EnsureLoaded(); return id; } }
-    public Type LevelType { get { EnsureLoaded(); return levelType; } }
-    public string Letters { get { EnsureLoaded(); return letters; } }
-    public List<WordInfo> Words { get { EnsureLoaded(); return words ??= new(); } }
-    public int BoardRows { get { EnsureLoaded(); return boardRows; } }
-    public int BoardCols { get { EnsureLoaded(); return boardCols; } }
+    public string Id => Read.Id;
+    public Type LevelType => Read.LevelType;
+    public string Letters => Read.Letters;
+    public List<WordInfo> Words => Read.Words ??= new();
+    public int BoardRows => Read.BoardRows;
+    public int BoardCols => Read.BoardCols;
 
     /// <summary>The file has been read (successfully or not); it is never read again.</summary>
     public bool IsLoaded => isLoaded;
@@ -113,7 +117,7 @@ public class LevelInfo
         // Asked first so that a missing level is reported once, by whoever begins it.
         string? text = Resources.Exists(LevelFilePath) ? Resources.LoadText(LevelFilePath) : null;
         if (text is null) throw Fail("does not exist or cannot be read", null);
-        levelFileContents = text;
+        (content ??= new Content()).FileContents = text;
         ParseContents(text);
     }
 
@@ -152,13 +156,14 @@ public class LevelInfo
         if (LevelCheck.Problem(type, newLetters, newWords, rows, cols) is { } problem) throw Fail(problem, null);
 
         // Content is taken only once the whole file has read, so a broken level never shows half of itself.
-        id = newId;
-        levelType = type;
-        letters = newLetters;
         SortInLevelOrder(newWords);
-        words = newWords;
-        boardRows = rows;
-        boardCols = cols;
+        var c = content ??= new Content();
+        c.Id = newId;
+        c.LevelType = type;
+        c.Letters = newLetters;
+        c.Words = newWords;
+        c.BoardRows = rows;
+        c.BoardCols = cols;
     }
 
     private int GridSide(JsonNode node, string name)
@@ -211,5 +216,5 @@ public class LevelInfo
         return new LevelFileException(LoadError, inner);
     }
 
-    internal string LevelFileContents => levelFileContents;
+    internal string LevelFileContents => content?.FileContents ?? "";
 }
