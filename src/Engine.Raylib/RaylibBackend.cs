@@ -35,6 +35,7 @@ public sealed class RaylibBackend : IBackend
         if (options.Width <= 0 || options.Height <= 0) throw new ArgumentOutOfRangeException(nameof(options), "The window needs a positive size.");
 
         InnerGlfw.Prefetch();
+        NativeHeap.KeepFreedPages();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // Opened hidden, then sized for the screen's density and work area, given its icon (or later) and shown;
         // always running, so a minimised window does not stop the loop (raylib would wait for events).

@@ -186,9 +186,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     // block lies under every flat shape) looks exactly the same drawn with raylib's 1 x 1 white texture,
     // which the software rasteriser samples without filtering: on screens of large flat shapes (the
     // level list's discs) the filtered fetch was about a third of the frame.
+    // The first frame draws its flat shapes from the atlas as well, as its texts: the software
+    // rasteriser then readies one kind of texture fetch in front of the first picture instead of two
+    // (a megabyte less at that moment), and the second frame takes the white texture.
     private bool SamplesOneWhiteTexel(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Texture2D t)
     {
-        if (a != b || a != c) return false;
+        if (a != b || a != c || framesPresented == 0) return false;
         if (ReferenceEquals(t, whiteTexture) && t.Version == whiteVersion && a == whiteUV) return whiteAnswer;
         whiteTexture = t;
         whiteVersion = t.Version;
