@@ -47,14 +47,17 @@ public sealed class RaylibBackend : IBackend
         windowOpen = true;
         options.Steps?.Invoke("raylib window");
         int openedWidth = options.Width, openedHeight = options.Height;
-        // A size that makes no sense keeps the one the window opened with.
         if (options.PlaceWhenOpen?.Invoke() is { } placed)
+        {
+            // A size that makes no sense keeps the one the window opened with.
+            bool sized = placed.Width > 0 && placed.Height > 0;
             options = options with
             {
-                Width = placed.Width > 0 && placed.Height > 0 ? placed.Width : openedWidth,
-                Height = placed.Width > 0 && placed.Height > 0 ? placed.Height : openedHeight,
+                Width = sized ? placed.Width : openedWidth,
+                Height = sized ? placed.Height : openedHeight,
                 X = placed.X, Y = placed.Y, SizeInPoints = placed.SizeInPoints, FitWorkArea = placed.FitWorkArea,
             };
+        }
         float density = options.SizeInPoints ? Density() : 1f;
         int width = (int)MathF.Round(options.Width * density), height = (int)MathF.Round(options.Height * density);
         WindowBounds? fitted = null;

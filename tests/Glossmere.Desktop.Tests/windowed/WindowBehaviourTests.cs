@@ -1,6 +1,7 @@
 // The real game's window under virtual displays: it fits a small screen's work area, opens at the
-// same size in points on a 2x desktop, opens where and as large as it was left, shows its icon, takes a click whose press and release fall
-// into one frame, and ends with its save on a termination request while minimised or hidden.
+// same size in points on a 2x desktop, opens where and as large as it was left, shows its icon, takes
+// a click whose press and release fall into one frame, and ends with its save on a termination request
+// while minimised or hidden.
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 
