@@ -91,6 +91,8 @@ public class SceneLifecycleTests
         public Holder? Self;
         public SceneObject? Outside;
         public List<Transform> Items = new();
+        public Transform[] Row = [];
+        public int[] Counts = [];
         public int Number;
         public string Text = "";
         public Action? Callback;
@@ -109,6 +111,7 @@ public class SceneLifecycleTests
         var h = template.AddComponent<Holder>();
         h.Inner = inner; h.Self = h; h.Outside = outside; h.Number = 7; h.Text = "x";
         h.Items.Add(inner.Transform); h.Items.Add(outside.Transform);
+        h.Row = [outside.Transform, inner.Transform]; h.Counts = [3, 4];
         h.Callback = () => { }; h.Cache.Add(1);
         var items = h.Items;
         var callback = h.Callback;
@@ -135,6 +138,11 @@ public class SceneLifecycleTests
         Assert.Same(outside, ch.Outside);
         Assert.NotSame(h.Items, ch.Items);
         Assert.Equal(new[] { copy.Transform.GetChild(0), outside.Transform }, ch.Items);
+        Assert.NotSame(h.Row, ch.Row);
+        Assert.Equal(new[] { outside.Transform, copy.Transform.GetChild(0) }, ch.Row);
+        Assert.Equal(new[] { outside.Transform, inner.Transform }, h.Row);
+        Assert.NotSame(h.Counts, ch.Counts);
+        Assert.Equal(new[] { 3, 4 }, ch.Counts);
         Assert.Equal(7, ch.Number);
         Assert.Equal("x", ch.Text);
         Assert.Null(ch.Callback);

@@ -111,6 +111,7 @@ public static class Resources
     /// The settings asset of <paramref name="type"/> named <paramref name="name"/> (content/settings/&lt;name&gt;.json), or null when
     /// there is none. Absence is normal for settings (the caller falls back to defaults), so only a refused name or an unreadable file is logged.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Settings assets are read by reflection; the natively compiled package ships none, and a failed read is logged with the defaults kept.")]
     public static object? LoadSettings(Type type, string name)
     {
         if (type is null) return null;

@@ -1,5 +1,8 @@
 // How settings assets are read: every settable field counts as a designer value, private ones too,
 // as a scene editor would store them, and hand-edited files may carry comments and trailing commas.
+// The natively compiled Linux package ships no settings assets; there, a settings class whose members
+// need code made at run time cannot be read, and its caller falls back to its defaults (logged).
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
@@ -8,6 +11,7 @@ using System.Text.Json.Serialization.Metadata;
 
 namespace Engine;
 
+[UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Settings assets are read by reflection; the natively compiled package ships none, and a failed read is logged with the defaults kept.")]
 internal static class SettingsJson
 {
     public static JsonSerializerOptions Options { get; } = new()

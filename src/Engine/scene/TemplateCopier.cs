@@ -2,6 +2,7 @@
 // components inside the template point to their copies, references outside stay; lists and arrays
 // are new under the same rule; callbacks and [NotCopied] fields keep what the copy's constructor gave.
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -82,6 +83,10 @@ internal static class TemplateCopier
             f.SetValue(to, Map(f.GetValue(from), map));
     }
 
+    // A natively compiled program makes by reflection only what it was told of: the attribute keeps
+    // every list type's parameterless constructor, which a copy calls for each list field. Arrays are
+    // copied through Clone, which needs nothing made at run time.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(List<>))]
     private static object? Map(object? value, Dictionary<object, object> map)
     {
         switch (value)
@@ -92,8 +97,8 @@ internal static class TemplateCopier
             case Array arr:
                 {
                     var et = arr.GetType().GetElementType()!;
-                    if (et.IsPrimitive || et.IsEnum) return arr.Clone();
-                    var na = Array.CreateInstance(et, arr.Length);
+                    var na = (Array)arr.Clone();
+                    if (et.IsPrimitive || et.IsEnum) return na;
                     for (int i = 0; i < arr.Length; i++) na.SetValue(Map(arr.GetValue(i), map), i);
                     return na;
                 }
