@@ -1,5 +1,7 @@
-// Draws the engine's triangle lists through rlgl. Engine coordinates are y up; raylib's 2D projection
-// is y down, so y is flipped here, which reverses the winding: back-face culling is turned off once.
+// Draws the engine's triangle lists with raylib's default shader from a vertex buffer of its own
+// (FrameVertexBuffer), or through rlgl's immediate mode where the GL has no vertex arrays. Engine
+// coordinates are y up; raylib's 2D projection is y down, so y is flipped here, which reverses the
+// winding: back-face culling is turned off once.
 // Pictures are uploaded on first use and again when their Version changes; the GPU copy of a picture
 // that the game dropped is freed a few seconds later. The last frame's draws are kept so a screenshot
 // can draw it again into the back buffer and read it: after the swap that buffer's contents are undefined.
@@ -20,6 +22,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private readonly List<UploadedTexture> uploaded = new();
     private readonly List<RecordedDraw> draws = new();
+    private readonly FrameVertexBuffer stream = new();
     // Sized at its first use for a whole screen, as the scene drawer's buffer is.
     private Vertex[] recorded = Array.Empty<Vertex>();
     private int recordedCount;
@@ -57,6 +60,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         draws.Clear();
         clip = null;
         scissorOn = false;
+        stream.BeginFrame();
         if (DrawOnlyForScreenshots) return;
         RL.BeginDrawing();
         RL.ClearBackground(ToRaylib(clear));
@@ -78,6 +82,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void EndFrame()
     {
+        stream.Flush();
         if (scissorOn) { RL.EndScissorMode(); scissorOn = false; }
         if (!DrawOnlyForScreenshots) RL.EndDrawing();
         framesPresented++;
@@ -91,11 +96,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         bool ownFrame = DrawOnlyForScreenshots;
         if (ownFrame) RL.BeginDrawing();
         RL.ClearBackground(ToRaylib(clearColor));
+        stream.BeginFrame();
         foreach (var d in draws)
         {
             ApplyClip(d.Clip);
             Submit(new ReadOnlySpan<Vertex>(recorded, d.Start, d.Count), d.Texture);
         }
+        stream.Flush();
         if (scissorOn) { RL.EndScissorMode(); scissorOn = false; }
         Rlgl.DrawRenderBatchActive();
         clip = null;
@@ -115,6 +122,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (disposed) return;
         disposed = true;
+        stream.Dispose();
         foreach (var u in uploaded) RL.UnloadTexture(u.Gpu);
         uploaded.Clear();
     }
@@ -143,6 +151,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void ApplyClip(Rect? r)
     {
+        // What was drawn under the old clip goes out before it changes.
+        stream.Flush();
         if (r is { } c)
         {
             var s = ScissorRect.FromClip(c, width, height);
@@ -219,6 +229,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void Emit(ReadOnlySpan<Vertex> vertices, uint id, bool textured)
     {
+        if (stream.Available)
+        {
+            stream.Add(vertices, id, textured, height);
+            return;
+        }
         float h = height;
         int n = vertices.Length;
         for (int start = 0; start < n; start += ChunkVertices)

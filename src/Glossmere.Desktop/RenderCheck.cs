@@ -1,7 +1,7 @@
 // `--render-check PATH`: draws a fixed pattern straight through the renderer, without a scene, and
 // writes it as a PNG, so a test can check what the renderer itself does: texture orientation and
-// re-upload, clip rectangles, and triangles of either winding. Every shape sits in one quarter of the
-// window; y is up as the engine draws.
+// re-upload, clip rectangles, a frame larger than the first vertex buffer, and triangles of either
+// winding. Every shape sits in one quarter of the window; y is up as the engine draws.
 using System.Numerics;
 using Engine;
 using Engine.Raylib;
@@ -44,9 +44,11 @@ internal static class RenderCheck
         // Top left: the picture over the whole quarter, uv (0,0) at its bottom left.
         r.DrawTriangles(Quad(new Rect(0, h, h, h), White, textured: true), picture);
 
-        // Top right: a yellow quarter seen through a clip of its left half.
+        // Top right: a yellow quarter seen through a clip of its left half, drawn 4 000 times over, so the
+        // frame outgrows the renderer's first vertex buffer between two clips.
         r.SetClip(new Rect(h, h, h / 2, h));
-        r.DrawTriangles(Quad(new Rect(h, h, h, h), Yellow, textured: false), null);
+        var yellow = Quad(new Rect(h, h, h, h), Yellow, textured: false);
+        for (int i = 0; i < 4000; i++) r.DrawTriangles(yellow, null);
         r.SetClip(null);
 
         // Bottom left and right: one triangle wound each way.
