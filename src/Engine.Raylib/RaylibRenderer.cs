@@ -229,7 +229,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void Emit(ReadOnlySpan<Vertex> vertices, uint id, bool textured)
     {
-        if (stream.Available)
+        // The first frame goes through rlgl's own batch, whose buffers exist already: the vertex buffer
+        // and its staging copy (three quarters of a megabyte for a screen) are made after it.
+        if (stream.Available && framesPresented > 0)
         {
             stream.Add(vertices, id, textured, height);
             return;
